@@ -1,0 +1,307 @@
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Everything a running game has: the scene graph, the clock, input, routines, tweens, physics,
+/// the interface, preferences and audio. The host calls <see cref="Frame"/> once per frame.
+/// </summary>
+public sealed class World
+{
+    private static World? current;
+    private static readonly Dictionary<Type, bool> OverridesUpdate = new();
+
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Behaviour> updateList = new();
+    private readonly List<Behaviour> startQueue = new();
+    private readonly List<Behaviour> startSnapshot = new();
+    private readonly List<SceneObject> pendingDestroy = new();
+    private Behaviour[] updateSnapshot = Array.Empty<Behaviour>();
+    private bool updateListChanged;
+
+    public World(string? dataFolder = null, int? seed = null, IAudioDevice? audio = null)
+    {
+        DataFolderPath = dataFolder ?? Engine.DataFolder.Default();
+        Random = new GameRandom(seed);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+        Ui = new UiEvents(this);
+        Tweens = new TweenManager(this);
+        Audio = audio ?? new SilentAudioDevice(() => Clock.UnscaledTime);
+        Preferences = new Preferences(System.IO.Path.Combine(DataFolderPath, "prefs.json"));
+        current = this;
+    }
+
+    /// <summary>The world of the running game (the last one made or made current).</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world is running.");
+
+    public static bool HasCurrent => current is not null;
+
+    public string DataFolderPath { get; }
+    public GameClock Clock { get; } = new();
+    public InputState Input { get; } = new();
+    public ScreenInfo Screen { get; } = new();
+    public GameRandom Random { get; }
+    public MainThreadQueue MainThread { get; } = new();
+    public RoutineRunner Routines { get; }
+    public TweenManager Tweens { get; }
+    public PhysicsWorld Physics { get; } = new();
+    public UiEvents Ui { get; }
+    public SceneManager Scenes { get; }
+    public Preferences Preferences { get; }
+    public IAudioDevice Audio { get; set; }
+
+    internal List<Camera> Cameras { get; } = new();
+    internal List<Canvas> Canvases { get; } = new();
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    public IReadOnlyList<Canvas> AllCanvases => Canvases;
+
+    /// <summary>Number of live objects, for soak checks.</summary>
+    public int CountObjects()
+    {
+        int n = 0;
+        foreach (var r in roots) n += Count(r);
+        return n;
+        static int Count(SceneObject o)
+        {
+            int k = 1;
+            foreach (var c in o.ChildList) k += Count(c);
+            return k;
+        }
+    }
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>The active camera of highest depth.</summary>
+    public Camera? ActiveCamera()
+    {
+        Camera? best = null;
+        foreach (var c in Cameras)
+            if (c.IsActiveAndEnabled && (best is null || c.Depth >= best.Depth)) best = c;
+        return best;
+    }
+
+    /// <summary>The object at a slash-separated path from a root, hidden ones included.</summary>
+    public SceneObject? Find(string path)
+    {
+        int slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.IsDestroyed || r.Name != head) continue;
+            if (slash < 0) return r;
+            var found = r.Find(path[(slash + 1)..]);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Marks a root to stay when the next scene is switched in.</summary>
+    public void KeepAcrossScenes(SceneObject o)
+    {
+        var root = o;
+        while (root.Parent is not null) root = root.Parent;
+        root.KeepAcrossScenes = true;
+    }
+
+    /// <summary>One frame: input, main-thread actions, scene switches, first-enable and per-frame calls,
+    /// routines, tweens, contacts, end-of-frame routines, destruction, preferences.</summary>
+    public void Frame(float rawSeconds, IInputSource? input = null)
+    {
+        current = this;
+        Clock.Advance(rawSeconds);
+        Input.Apply(input?.Read() ?? default);
+        foreach (var c in Canvases) c.Layout();
+        Ui.Process();
+        MainThread.Drain();
+        Scenes.Process();
+        RunStarts();
+        RunUpdates();
+        Routines.Tick(endOfFrame: false);
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Physics.Step();
+        Routines.Tick(endOfFrame: true);
+        FlushDestroy();
+        Audio.Update();
+        Preferences.Save();
+    }
+
+    internal int RootIndex(SceneObject o) => roots.IndexOf(o);
+
+    internal void AddRoot(SceneObject o, bool runLifecycle)
+    {
+        if (!roots.Contains(o)) roots.Add(o);
+        if (runLifecycle) Attach(o);
+    }
+
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    internal void QueueDestroy(SceneObject o) => pendingDestroy.Add(o);
+
+    /// <summary>An object (and its subtree) entered this world: creation steps, then enable calls.</summary>
+    internal void Attach(SceneObject o, IReadOnlyList<Type>? order = null)
+    {
+        var fresh = new List<Component>();
+        Collect(o, fresh);
+        o.SetWorldRecursive(this);
+        SilentActive(o);
+        CreateAll(fresh, order);
+        EnableAll(fresh);
+    }
+
+    internal void AttachScene(Scene scene)
+    {
+        var fresh = new List<Component>();
+        foreach (var r in scene.PendingRoots)
+        {
+            if (r.Parent is null && !roots.Contains(r)) roots.Add(r);
+            Collect(r, fresh);
+            r.SetWorldRecursive(this);
+            SilentActive(r);
+        }
+        scene.PendingRoots.Clear();
+        CreateAll(fresh, scene.CreationOrder);
+        EnableAll(fresh);
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        foreach (var r in roots.ToArray())
+        {
+            if (r.KeepAcrossScenes) continue;
+            r.DestroyNow();
+            roots.Remove(r);
+        }
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        Create(c);
+        if (c.SceneObject.ActiveInHierarchy && (c is not Behaviour b || b.Enabled)) CallEnable(c);
+    }
+
+    internal void CallEnable(Component c) => Guard(c, "enable", static c => c.OnEnable());
+
+    internal void CallDisable(Component c) => Guard(c, "disable", static c => c.OnDisable());
+
+    internal void CallDestroy(Component c)
+    {
+        Guard(c, "destroy", static c => c.OnDestroy());
+        c.IsRemoved = true;
+        if (c is Behaviour b && b.InUpdateList) updateListChanged = true;
+    }
+
+    private static void Collect(SceneObject o, List<Component> into)
+    {
+        foreach (var c in o.ComponentList)
+            if (!c.Created) into.Add(c);
+        foreach (var child in o.ChildList) Collect(child, into);
+    }
+
+    private static void SilentActive(SceneObject o) => o.RefreshActiveSilently();
+
+    private void CreateAll(List<Component> fresh, IReadOnlyList<Type>? order)
+    {
+        if (order is not null)
+            foreach (var t in order)
+                foreach (var c in fresh)
+                    if (!c.Created && t.IsInstanceOfType(c)) Create(c);
+        foreach (var c in fresh)
+            if (!c.Created) Create(c);
+    }
+
+    private void EnableAll(List<Component> fresh)
+    {
+        foreach (var c in fresh)
+        {
+            if (c.IsRemoved || c.SceneObject.IsDestroyed || !c.SceneObject.ActiveInHierarchy) continue;
+            if (c is Behaviour b && !b.Enabled) continue;
+            CallEnable(c);
+        }
+    }
+
+    private void Create(Component c)
+    {
+        c.Created = true;
+        if (c is Behaviour b)
+        {
+            startQueue.Add(b);
+            if (HasUpdate(b.GetType()))
+            {
+                b.InUpdateList = true;
+                updateList.Add(b);
+                updateListChanged = true;
+            }
+        }
+        Guard(c, "creation", static c => c.OnCreate());
+    }
+
+    private static bool HasUpdate(Type t)
+    {
+        lock (OverridesUpdate)
+        {
+            if (!OverridesUpdate.TryGetValue(t, out var has))
+            {
+                var m = t.GetMethod(nameof(Behaviour.OnUpdate), BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+                has = m is not null && m.DeclaringType != typeof(Behaviour);
+                OverridesUpdate[t] = has;
+            }
+            return has;
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (startQueue.Count == 0) return;
+        startSnapshot.Clear();
+        startSnapshot.AddRange(startQueue);
+        startQueue.Clear();
+        foreach (var b in startSnapshot)
+        {
+            if (!b.IsAlive) continue;
+            if (!b.IsActiveAndEnabled) { startQueue.Add(b); continue; }
+            b.Started = true;
+            Guard(b, "first enable", static c => ((Behaviour)c).OnStart());
+        }
+    }
+
+    private void RunUpdates()
+    {
+        if (updateListChanged)
+        {
+            updateList.RemoveAll(static b => !b.IsAlive);
+            if (updateSnapshot.Length != updateList.Count) updateSnapshot = new Behaviour[updateList.Count];
+            updateList.CopyTo(updateSnapshot);
+            updateListChanged = false;
+        }
+        var snapshot = updateSnapshot;
+        for (int i = 0; i < snapshot.Length; i++)
+        {
+            var b = snapshot[i];
+            if (!b.Started || !b.IsActiveAndEnabled) continue;
+            try { b.OnUpdate(); }
+            catch (Exception e) { Log.Error($"per-frame call of {b.GetType().Name} on {b.SceneObject.Path} failed: {e}"); }
+        }
+    }
+
+    private void FlushDestroy()
+    {
+        if (pendingDestroy.Count == 0) return;
+        var batch = pendingDestroy.ToArray();
+        pendingDestroy.Clear();
+        foreach (var o in batch)
+        {
+            if (o.IsDestroyed) continue;
+            o.DestroyNow();
+            o.DetachAfterDestroy();
+        }
+    }
+
+    private static void Guard(Component c, string what, Action<Component> call)
+    {
+        try { call(c); }
+        catch (Exception e) { Log.Error($"{what} of {c.GetType().Name} on {c.SceneObject?.Path} failed: {e}"); }
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What a host read from its devices for one frame: the primary pointer and keys pressed this frame.</summary>
+public struct InputSnapshot
+{
+    /// <summary>Whether the primary pointer (first mouse button or first touch) is pressed.</summary>
+    public bool PointerPressed;
+
+    /// <summary>Pointer position in pixels, origin at the bottom-left of the window.</summary>
+    public Vector2 PointerPosition;
+
+    /// <summary>Keys that went down this frame.</summary>
+    public IReadOnlyList<Key>? KeysDown;
+}
+
+/// <summary>A host's source of input, read once at the start of every frame.</summary>
+public interface IInputSource
+{
+    InputSnapshot Read();
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A collision shape on a scene object. Colliders marked <see cref="Moving"/> are swept from where
+/// they stood last frame to where they stand now, and report contacts with every other collider.
+/// </summary>
+public abstract class Collider : Component
+{
+    internal List<Collider> Touching = new();
+    internal Vector3 PreviousCenter;
+    internal bool HadPrevious;
+
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Reports contacts without blocking; every contact in this engine is a trigger contact.</summary>
+    public bool IsTrigger { get; set; }
+
+    /// <summary>Swept each frame and tested against the others (balls); static colliders are not.</summary>
+    public bool Moving { get; set; }
+
+    public Vector3 Center { get; set; }
+
+    public bool IsActive => Enabled && IsAlive && SceneObject.ActiveInHierarchy;
+
+    public Vector3 WorldCenter => Transform.TransformPoint(Center);
+
+    /// <summary>Distance along a ray to the shape, or null when it misses within <paramref name="maxDistance"/>.</summary>
+    public abstract float? Raycast(Ray ray, float maxDistance);
+
+    /// <summary>First fraction t in [0, 1] at which a sphere moving from a to b touches this shape.</summary>
+    internal abstract float? SweepSphere(Vector3 a, Vector3 b, float radius);
+
+    /// <summary>A world radius that encloses the shape, for broad tests.</summary>
+    internal abstract float BoundingRadius();
+
+    protected internal override void OnCreate() => SceneObject.World!.Physics.Add(this);
+
+    protected internal override void OnDestroy() => SceneObject.World!.Physics.Remove(this);
+
+    internal override void ResetForClone()
+    {
+        HadPrevious = false;
+        Touching = new List<Collider>();
+    }
+
+    protected static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+}

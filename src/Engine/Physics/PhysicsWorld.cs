@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Ray casts against every active collider, and swept contact detection for moving colliders, so
+/// that a fast ball never passes through a thin collider between two frames.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly List<Collider> all = new();
+    private readonly List<Collider> moving = new();
+    private readonly List<(float T, Collider C)> hits = new();
+    private readonly List<Collider> stillTouching = new();
+    private Collider[] staticSnapshot = Array.Empty<Collider>();
+    private Vector3[] staticCenters = Array.Empty<Vector3>();
+    private float[] staticRadii = Array.Empty<float>();
+
+    public int ColliderCount => all.Count;
+
+    internal void Add(Collider c) => all.Add(c);
+
+    internal void Remove(Collider c)
+    {
+        all.Remove(c);
+        moving.Remove(c);
+    }
+
+    /// <summary>The nearest active collider along the ray.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = 1000f)
+    {
+        hit = default;
+        float best = float.MaxValue;
+        foreach (var c in all)
+        {
+            if (!c.IsActive) continue;
+            var d = c.Raycast(ray, maxDistance);
+            if (d is float f && f < best)
+            {
+                best = f;
+                hit = new RaycastHit(c, ray.GetPoint(f), f);
+            }
+        }
+        return best < float.MaxValue;
+    }
+
+    internal void Step()
+    {
+        int n = 0;
+        moving.Clear();
+        if (staticSnapshot.Length < all.Count)
+        {
+            staticSnapshot = new Collider[all.Count * 2];
+            staticCenters = new Vector3[all.Count * 2];
+            staticRadii = new float[all.Count * 2];
+        }
+        foreach (var c in all)
+        {
+            if (!c.IsActive)
+            {
+                c.HadPrevious = false;
+                if (c.Touching.Count > 0) c.Touching.Clear();
+                continue;
+            }
+            if (c.Moving) moving.Add(c);
+            else
+            {
+                staticSnapshot[n] = c;
+                staticCenters[n] = c.WorldCenter;
+                staticRadii[n] = c.BoundingRadius();
+                n++;
+            }
+        }
+        foreach (var m in moving)
+        {
+            if (!m.IsActive) continue;
+            SweepOne(m, n);
+        }
+        Array.Clear(staticSnapshot, 0, n);
+    }
+
+    private void SweepOne(Collider m, int staticCount)
+    {
+        var now = m.WorldCenter;
+        var before = m.HadPrevious ? m.PreviousCenter : now;
+        m.PreviousCenter = now;
+        m.HadPrevious = true;
+        float radius = m is SphereCollider s ? s.WorldRadius : m.BoundingRadius();
+        float reach = (now - before).Length() + radius;
+        hits.Clear();
+        for (int i = 0; i < staticCount; i++)
+        {
+            var c = staticSnapshot[i];
+            if (c.SceneObject == m.SceneObject) continue;
+            // Broad test: distance from the segment's midpoint against both reaches.
+            var mid = (before + now) * 0.5f;
+            float limit = reach + staticRadii[i];
+            if (Vector3.DistanceSquared(mid, staticCenters[i]) > limit * limit) continue;
+            if (c.SweepSphere(before, now, radius) is float t) hits.Add((t, c));
+        }
+        // Contacts that ended are forgotten, so a later contact with the same collider begins anew.
+        stillTouching.Clear();
+        foreach (var c in m.Touching)
+            foreach (var h in hits)
+                if (h.C == c) { stillTouching.Add(c); break; }
+        m.Touching.Clear();
+        m.Touching.AddRange(stillTouching);
+        if (hits.Count == 0) return;
+        hits.Sort(HitOrder.Instance);
+        foreach (var (_, c) in hits)
+        {
+            if (m.Touching.Contains(c)) continue;
+            m.Touching.Add(c);
+            Notify(m, c);
+            Notify(c, m);
+            // A contact may hide the ball or the other side; then it stops here.
+            if (!m.IsActive) return;
+        }
+    }
+
+    private static void Notify(Collider self, Collider other)
+    {
+        if (!self.IsAlive || !self.SceneObject.ActiveInHierarchy) return;
+        var comps = self.SceneObject.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && b.IsActiveAndEnabled)
+            {
+                try { b.OnTriggerEnter(other); }
+                catch (Exception e) { Log.Error($"contact of {self.SceneObject.Path} failed: {e}"); }
+            }
+        }
+    }
+
+    private sealed class HitOrder : IComparer<(float T, Collider C)>
+    {
+        public static readonly HitOrder Instance = new();
+        public int Compare((float T, Collider C) x, (float T, Collider C) y) => x.T.CompareTo(y.T);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// A piece of data or behaviour attached to a scene object. Lifecycle calls arrive only while the
+/// object is live: creation, enable, disable and destruction.
+/// </summary>
+public abstract class Component
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
+
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    internal bool Created { get; set; }
+
+    internal bool IsRemoved { get; set; }
+
+    /// <summary>Whether this component and its object still exist.</summary>
+    public bool IsAlive => SceneObject is not null && !SceneObject.IsDestroyed && !IsRemoved;
+
+    /// <summary>Creation step: once, when the component enters a live scene.</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>Each time the component becomes active (object shown in the hierarchy, component enabled).</summary>
+    protected internal virtual void OnEnable() { }
+
+    protected internal virtual void OnDisable() { }
+
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>After a copy is made: deep-copy what must not be shared with the template.</summary>
+    protected virtual void OnCloned(Component source, IReadOnlyDictionary<object, object> map) { }
+
+    internal virtual Component CloneShallow()
+    {
+        var c = (Component)MemberwiseClone();
+        c.Created = false;
+        c.IsRemoved = false;
+        c.ResetForClone();
+        return c;
+    }
+
+    /// <summary>Clears per-instance engine state in a fresh copy.</summary>
+    internal virtual void ResetForClone() { }
+
+    internal void FinishClone(Component source, IReadOnlyDictionary<object, object> map)
+    {
+        // References into the copied subtree point at the copy; references outside stay.
+        // Lists and arrays are copied; engine components deep-copy the rest in OnCloned.
+        foreach (var f in ReferenceFields.GetOrAdd(GetType(), FindReferenceFields))
+        {
+            var value = f.GetValue(this);
+            if (value is null) continue;
+            if (value is Array array)
+            {
+                var copy = (Array)array.Clone();
+                for (int i = 0; i < copy.Length; i++)
+                    if (copy.GetValue(i) is { } item && map.TryGetValue(item, out var m)) copy.SetValue(m, i);
+                f.SetValue(this, copy);
+            }
+            else if (value is IList list && f.FieldType.IsGenericType)
+            {
+                var copy = (IList)Activator.CreateInstance(f.FieldType)!;
+                foreach (var item in list) copy.Add(item is not null && map.TryGetValue(item, out var m) ? m : item);
+                f.SetValue(this, copy);
+            }
+            else if (map.TryGetValue(value, out var mapped))
+            {
+                f.SetValue(this, mapped);
+            }
+        }
+        OnCloned(source, map);
+    }
+
+    private static FieldInfo[] FindReferenceFields(Type t)
+    {
+        var result = new List<FieldInfo>();
+        for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                // Lists and arrays are copied too, so a copy never shares them with its template.
+                if (IsSceneReference(f.FieldType) || f.FieldType.IsArray) result.Add(f);
+                else if (f.FieldType.IsGenericType && f.FieldType.GetGenericTypeDefinition() == typeof(List<>))
+                    result.Add(f);
+            }
+        }
+        return result.ToArray();
+    }
+
+    private static bool IsSceneReference(Type t) =>
+        t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
+}

@@ -1,0 +1,24 @@
+namespace Engine;
+
+/// <summary>
+/// A scene: its name, the roots its builder made, and the order in which creation steps run when
+/// it is switched in (managers that others need come first).
+/// </summary>
+public sealed class Scene
+{
+    internal readonly List<SceneObject> PendingRoots = new();
+
+    internal Scene(string name) => Name = name;
+
+    public string Name { get; }
+
+    /// <summary>Component types whose creation steps run first, in this order; the rest follow in hierarchy order.</summary>
+    public List<Type> CreationOrder { get; } = new();
+
+    /// <summary>Adds a root object built for this scene.</summary>
+    public SceneObject Add(SceneObject root)
+    {
+        PendingRoots.Add(root);
+        return root;
+    }
+}

@@ -1,0 +1,18 @@
+namespace Engine;
+
+/// <summary>Horizontal placement of a text in its rectangle.</summary>
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>A text drawn in its rectangle; the desktop host shapes it for its script and direction.</summary>
+public sealed class Text : Graphic
+{
+    public Text() => RaycastTarget = false;
+
+    public string Value { get; set; } = "";
+    public float FontSize { get; set; } = 48f;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool Bold { get; set; } = true;
+
+    /// <summary>An outline colour for legibility over busy backgrounds; none when null.</summary>
+    public Color? Outline { get; set; }
+}

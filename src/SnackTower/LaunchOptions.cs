@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace SnackTower;
+
+/// <summary>The command line of the game, parsed; a bad option gives a clear message instead of a stack trace.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; private set; }
+    public bool Help { get; private set; }
+    public long Frames { get; private set; }
+    public float FrameSeconds { get; private set; } = 1f / 60f;
+    public int? Seed { get; private set; }
+    public string? DataDir { get; private set; }
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
+    public bool Fullscreen { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool Bench { get; private set; }
+    public bool Autoplay { get; private set; }
+    public float AdFill { get; private set; } = 1f;
+    public float AdLatency { get; private set; } = 1f;
+    public bool Offline { get; private set; }
+
+    public const string Usage = """
+        Usage: SnackTower [options]
+          --headless          run with no window (a manual clock steps the frames)
+          --frames N          quit after N frames (0: run until closed; headless default 600)
+          --dt S              frame length in seconds in headless mode (default 1/60)
+          --seed N            seed of the shared random generator, to repeat a run exactly
+          --data-dir DIR      keep save data in DIR (default: the per-user data folder)
+          --window WxH        window size in pixels (default 540x960)
+          --fullscreen        start in full screen (F11 toggles)
+          --screenshot PATH   write a PNG of the last frame before quitting (window only)
+          --bench             show the benchmark scene and print frame rates
+          --autoplay          let the game play itself
+          --ad-fill F         share of advertisement loads that succeed, 0 to 1 (default 1)
+          --ad-latency S      seconds an advertisement takes to load (default 1)
+          --offline           the advertising network is unreachable
+          --help              show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="ArgumentException"/> with a message for the player.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--frames": o.Frames = ParseLong(a, Next(), 0); break;
+                case "--dt": o.FrameSeconds = ParseFloat(a, Next(), 0.0001f, 1f); break;
+                case "--seed": o.Seed = (int)ParseLong(a, Next(), int.MinValue, int.MaxValue); break;
+                case "--data-dir": o.DataDir = Path.GetFullPath(Next()); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Next()); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--screenshot": o.ScreenshotPath = Path.GetFullPath(Next()); break;
+                case "--bench": o.Bench = true; break;
+                case "--autoplay": o.Autoplay = true; break;
+                case "--ad-fill": o.AdFill = ParseFloat(a, Next(), 0f, 1f); break;
+                case "--ad-latency": o.AdLatency = ParseFloat(a, Next(), 0f, 600f); break;
+                case "--offline": o.Offline = true; break;
+                default: throw new ArgumentException($"unknown option '{a}' (see --help)");
+            }
+        }
+        return o;
+    }
+
+    private static long ParseLong(string name, string text, long min, long max = long.MaxValue) =>
+        long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max
+            ? v
+            : throw new ArgumentException($"{name} takes a whole number from {min}, not '{text}'");
+
+    private static float ParseFloat(string name, string text, float min, float max)
+    {
+        if (text.Contains('/'))
+        {
+            // Frame lengths read naturally as fractions: --dt 1/30.
+            var parts = text.Split('/');
+            if (parts.Length == 2 && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var n)
+                && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d != 0)
+                text = (n / d).ToString(CultureInfo.InvariantCulture);
+        }
+        return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max && float.IsFinite(v)
+            ? v
+            : throw new ArgumentException($"{name} takes a number from {min} to {max}, not '{text}'");
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 200 && h >= 200 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new ArgumentException($"--window takes WIDTHxHEIGHT with both at least 200, not '{text}'");
+    }
+}

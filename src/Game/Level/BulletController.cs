@@ -1,0 +1,32 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>A ball: flies straight along its own forward axis and reports what it strikes.</summary>
+public sealed class BulletController : Behaviour
+{
+    /// <summary>Units per second.</summary>
+    public const float Speed = 25f;
+
+    protected override void OnUpdate() => Transform.TranslateLocal(new Vector3(0, 0, Speed * Time.DeltaTime));
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var game = GameManager.Instance;
+        if (game is null) return;
+        var tag = other.SceneObject.Tag;
+        if (tag == "Block")
+        {
+            game.DestroyBlocks();
+            MissionManager.Instance?.HandleMissionData(MissionType.Block, 1);
+            SceneObject.SetActive(false);
+        }
+        if (tag == "Obstacle" && game.IsGamePlay)
+        {
+            LocalData.gameCount++;
+            game.IsGamePlay = false;
+            PlayerManager.Instance?.ClearAllBolls(Transform.Position);
+        }
+    }
+}

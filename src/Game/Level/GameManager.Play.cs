@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+public sealed partial class GameManager
+{
+    protected override void OnUpdate()
+    {
+        if (Input.KeyDown(Key.Digit1)) VictoryAnim();
+        if (isStopMove) return;
+        if (Input.PointerDown)
+        {
+            if (Utils.IsPointerOverUi()) return;
+            var cam = Camera.Main;
+            if (cam is not null && World.Current.Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
+                && hit.Collider.SceneObject.Tag == "LevelModel")
+            {
+                StartGame();
+                return;
+            }
+        }
+        if (Input.PointerHeld && !Utils.IsPointerOverUi())
+        {
+            float dy = Input.PointerDelta.Y;
+            var p = mainCamera.Transform.LocalPosition;
+            mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Time.DeltaTime * 2f);
+            CheckAimPosition();
+        }
+    }
+
+    /// <summary>Keeps the main camera between the start of the route and one unit past its end.</summary>
+    private void CheckAimPosition()
+    {
+        var p = mainCamera.Transform.LocalPosition;
+        if (p.Z <= -6) p.Z = -6;
+        if (p.Z >= mainCameraMaxZ + 1) p.Z = mainCameraMaxZ + 1;
+        mainCamera.Transform.LocalPosition = p;
+    }
+
+    /// <summary>Starts play of the current level: a fade, then the stage is built.</summary>
+    public void StartGame()
+    {
+        AudioManager.Instance?.GetCheckSound();
+        curGetReward = 0;
+        handleBtn.Child("Ready").SetActive(false);
+        isStopMove = true;
+        if (switchAnim is null)
+        {
+            switchAnim = Tweens.Sequence();
+            switchAnim.Insert(0, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() =>
+            {
+                player.SetActive(true);
+                main.SetActive(false);
+                mainCamera.Transform.LocalPosition = curMainCameraPos;
+                gamePlay.SetActive(true);
+                uiCanvas.SceneObject.Child("SettingBtn").SetActive(false);
+            }));
+            switchAnim.Insert(1, switchAnimImage.TweenFade(0, 0.3f));
+            switchAnim.Insert(1, player.Transform.TweenLocalMoveZ(0, 1.5f));
+            switchAnim.OnComplete(() =>
+            {
+                CreateLevelData();
+                switchAnimImage.SceneObject.SetActive(false);
+            });
+            switchAnim.SetAutoKill(false).Pause();
+        }
+        SetRewardText();
+        switchAnimImage.SceneObject.SetActive(true);
+        switchAnim.Restart();
+    }
+
+    private void SetRewardText() =>
+        gamePlay.Child("Reward/Text").GetComponent<Text>()!.Value = Localization.Get("reward") + ": " + curGetReward + "%";
+
+    /// <summary>A ball struck a block: score, burst, the tower sinks, the lowest block goes back to the pool.</summary>
+    public void DestroyBlocks()
+    {
+        LocalData.SetGameCurScore(LocalData.gameCurScore + LocalData.gameLevel);
+        score.Value = LocalData.gameCurScore.ToString();
+        var block = blocks.GetChild(curDestroyCount);
+        int style = levelInfo.blockStyle;
+        var effect = ObjectPool.Instance.Spawn("BlockEffect" + style, effectPrefabs[style], block);
+        effect.Transform.LocalPosition = Vector3.Zero;
+        effect.Transform.Rotation = block.Transform.Rotation;
+        effect.SetParent(effects, keepWorldPose: true);
+        if (effect.GetComponent<ParticleSystem>() is { } ps && block.GetComponent<MeshRenderer>() is { } r) ps.StartColor = r.Material.Color;
+        blocksY -= BlockHeight;
+        foodY -= BlockHeight;
+        blocks.Transform.TweenLocalMoveY(blocksY, delay);
+        food.Transform.TweenLocalMoveY(foodY, delay);
+        ObjectPool.Instance.UnSpawn(block);
+        curDestroyCount++;
+        DestroyBlockCount();
+    }
+
+    private void DestroyBlockCount()
+    {
+        blockCount--;
+        levelTip.GetChild(curSmallLevel).Child("Active").GetComponent<Image>()!.FillAmount = 1f - blockCount / (float)blockCountTemp;
+        if (blockCount <= 0) GameVictory();
+    }
+
+    /// <summary>A ball was fired: one less in the stage's supply; the last one ends play.</summary>
+    public void DestroyBulletCount()
+    {
+        bulletCount--;
+        if (bulletCount <= 0) isGamePlay = false;
+    }
+
+    /// <summary>The run has failed: the fail page with its revive offer.</summary>
+    public void GameFail()
+    {
+        if (LocalData.gameBestScore < LocalData.gameCurScore) LocalData.SetGameBestScore(LocalData.gameCurScore);
+        failPage.Child("Score").GetComponent<Text>()!.Value = LocalData.gameCurScore.ToString();
+        failPage.Child("Best").GetComponent<Text>()!.Value = Localization.Get("best") + ": " + LocalData.gameBestScore;
+        LocalData.SetGameCurScore(0);
+        failPage.SetActive(true);
+        if (failAnim is null)
+        {
+            failAnim = Tweens.Sequence();
+            int count = failPage.ChildCount;
+            for (int i = 0; i < count; i++)
+                failAnim.Insert(i * 0.2f, failPage.GetChild(i).Transform.TweenLocalMoveX(0, 0.35f).SetEase(Ease.OutBack));
+            failAnim.Insert(count * 0.2f + 0.3f, failPage.Child("Revive/Progress/Active").GetComponent<Image>()!.TweenFillAmount(0, 5f));
+            failAnim.SetAutoKill(false).Pause();
+        }
+        failAnim.PlayForward();
+    }
+
+    /// <summary>The revive button: a rewarded advertisement when one is ready, else back to the main screen.</summary>
+    public void GetReviveAd()
+    {
+        var ads = AdsManager.Instance;
+        if (ads is not null && ads.IsLoaded) ads.ShowRewardedAd(ShowAdType.Revive);
+        else BackMain(false, 0);
+    }
+
+    /// <summary>The victory page's advertisement button.</summary>
+    public void GetDoubleRewardAd() => AdsManager.Instance?.ShowRewardedAd(ShowAdType.GameDoubleReward);
+
+    /// <summary>Asks for the advertisement that unlocks the selected skin.</summary>
+    public void GetUnlockSkinAd() => AdsManager.Instance?.ShowRewardedAd(ShowAdType.UnlockSkin);
+
+    private void RewardAdFinish(ShowAdType adType)
+    {
+        switch (adType)
+        {
+            case ShowAdType.GameDoubleReward: GameDoubleReward(); break;
+            case ShowAdType.Revive: Revive(); break;
+        }
+    }
+
+    private void Revive()
+    {
+        isGamePlay = true;
+        bulletCount = blockCount;
+        failPage.SetActive(false);
+        failAnim?.PlayBackwards();
+        player.Child("Model").SetActive(true);
+    }
+
+    private void RefreshAdBtn(bool isLoaded)
+    {
+        foreach (var button in new[] { victoryAdBtn, reviveBtn })
+        {
+            button.Interactable = isLoaded;
+            button.SceneObject.Find("AdLoad")?.SetActive(!isLoaded);
+        }
+        var tint = Color.White.WithAlpha(isLoaded ? 1f : 0.5f);
+        if (reviveBtn.SceneObject.Find("AdIcon")?.GetComponent<Image>() is { } icon) icon.Color = tint;
+        if (reviveBtn.SceneObject.Find("Text")?.GetComponent<Text>() is { } label) label.Color = tint;
+    }
+}

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+public sealed partial class GameManager
+{
+    private float arrowCountdown;
+
+    /// <summary>The last block of a stage fell: the stage pays, then the next stage or the won level.</summary>
+    private void GameVictory()
+    {
+        int c = curSmallLevel;
+        levels[c].Transform.TweenLocalMoveY(-10, 1f).SetDelay(0.3f);
+        obstacles.Transform.TweenScaleY(0, 0.5f).SetDelay(0.3f);
+        curSmallLevel = c + 1;
+        food.SetActive(false);
+        var canvas = uiCanvas.SceneObject.GetComponent<Canvas>()!;
+        MenuManager.Instance?.CoinMoveAnim(Utils.WoldToUiPos(canvas, food.Transform.Position), Rand.Int(20, 49), null);
+        if (curSmallLevel < levelInfo.smallLevelCount)
+        {
+            var cleared = levels[c].Child("Blocks").Transform.Position;
+            var point = levels[curSmallLevel].Child("PlayerPoint").Transform;
+            var drive = Tweens.Sequence().SetId("Create").SetDelay(1f);
+            drive.Insert(0, player.Transform.TweenMove(new Vector3(cleared.X, 0, cleared.Z), 1.5f));
+            drive.Insert(1.5f, player.Transform.TweenRotate(point.Rotation, 0.25f));
+            var target = point.Position;
+            drive.Insert(1.75f, player.Transform.TweenMove(new Vector3(target.X, 0, target.Z), 1.5f));
+            drive.OnComplete(CreateLevelData);
+            return;
+        }
+        Log.Info("游戏胜利");
+        MissionManager.Instance?.HandleMissionData(MissionType.Level, 1);
+        AudioManager.Instance?.GetFireworksSound();
+        foreach (var effect in victoryEffects.Children) effect.SetActive(true);
+        LocalData.SetGameLevel();
+        UnlockLevelSkins();
+        InitLevelInfo();
+        Tweens.DelayedCall(2f, VictoryAnim);
+    }
+
+    private void UnlockLevelSkins()
+    {
+        var skins = SkinManager.Instance;
+        if (skins is null) return;
+        foreach (var info in skins.skinData.skinInfos)
+        {
+            if (info.type != SkinType.Level || info.isUnlock || info.unlockNum > LocalData.gameLevel) continue;
+            info.isUnlock = true;
+            handleBtn.Find("SkinBtn/Tip")?.SetActive(true);
+            skins.UnlockSkin(info.imageIndex);
+        }
+    }
+
+    /// <summary>Shows the victory page of a won level, with the swinging multiplier arrow.</summary>
+    private void VictoryAnim()
+    {
+        curGetReward = Rand.Int(100, 199);
+        if (buildData is not null)
+        {
+            foreach (var info in buildData.buildInfos)
+            {
+                if (info.buildType != BuildType.Coin || info.level < 1) continue;
+                curGetReward = (int)((info.addition[info.level - 1] / 100f + 1f) * curGetReward);
+            }
+        }
+        arrowCountdown = Rand.Float(2.5f, 4f);
+        var arrow = victoryPage.Child("AdReward/Arrow").Transform;
+        arrow.LocalEulerAngles = new Vector3(0, 0, 56);
+        Tweens.Kill("AdRewardArrow");
+        arrow.TweenLocalRotate(new Vector3(0, 0, -56), 0.8f).SetLoops(-1, LoopType.Yoyo).SetId("AdRewardArrow").OnUpdate(() =>
+        {
+            arrowCountdown -= Time.DeltaTime;
+            if (arrowCountdown > 0) return;
+            Tweens.Kill("AdRewardArrow");
+            GetMultipleRewards();
+        });
+        if (LocalData.gameBestScore < LocalData.gameCurScore) LocalData.SetGameBestScore(LocalData.gameCurScore);
+        PageText("Level").Value = Localization.Get("level") + ": " + (LocalData.gameLevel - 1);
+        PageText("Score").Value = LocalData.gameCurScore.ToString();
+        PageText("Best").Value = Localization.Get("best") + ": " + LocalData.gameBestScore;
+        PageText("Reward/Text").Value = curGetReward.ToString();
+        victoryPage.SetActive(true);
+        if (victoryAnim is null)
+        {
+            float t = arrowCountdown;
+            var adBtn = victoryPage.Child("AdBtn");
+            var noThanks = victoryPage.Child("NoThanks");
+            victoryAnim = Tweens.Sequence();
+            for (int i = 0; i < victoryPage.ChildCount; i++)
+                victoryAnim.Insert(i * 0.2f, victoryPage.GetChild(i).Transform.TweenLocalMoveX(0, 0.35f).SetEase(Ease.OutBack));
+            victoryAnim.Insert(t, adBtn.GetComponent<CanvasGroup>()!.TweenFade(1, 0.35f)
+                .OnComplete(() => adBtn.GetComponent<Button>()!.Interactable = true));
+            victoryAnim.Insert(t + 1.5f, noThanks.Child("Text").GetComponent<Text>()!.TweenFade(1, 0.35f));
+            victoryAnim.OnComplete(() => noThanks.GetComponent<Button>()!.Interactable = true);
+            victoryAnim.OnRewind(() =>
+            {
+                adBtn.GetComponent<Button>()!.Interactable = false;
+                noThanks.GetComponent<Button>()!.Interactable = false;
+            });
+            victoryAnim.SetAutoKill(false).Pause();
+        }
+        victoryAnim.PlayForward();
+    }
+
+    private Text PageText(string path) => victoryPage.Child(path).GetComponent<Text>()!;
+
+    /// <summary>Reads the arrow and sets the multiplier; an angle outside every band leaves it as it was.</summary>
+    private void GetMultipleRewards()
+    {
+        float x = victoryPage.Child("AdReward/Arrow").Transform.LocalEulerAngles.Z;
+        if (x > 180) x -= 360;
+        multiple = MultipleFor(x) ?? multiple;
+        victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!.Value = (curGetReward * multiple).ToString();
+    }
+
+    /// <summary>The multiplier of an arrow angle in degrees (−180 to 180), or null outside the bands.</summary>
+    internal static int? MultipleFor(float x)
+    {
+        if ((x >= 42 && x <= 56) || (x >= -56 && x <= -42.5f)) return 2;
+        if ((x >= 30 && x < 42) || (x > -42.5f && x <= -30.5f)) return 3;
+        if ((x >= 17.5f && x < 30) || (x > -30.5f && x <= -18.5f)) return 4;
+        if (x > -18.5f && x < 17.5f) return 5;
+        return null;
+    }
+
+    /// <summary>Takes the plain reward.</summary>
+    public void ReceiveReward() => PayReward(curGetReward);
+
+    private void GameDoubleReward() => PayReward(multiple * curGetReward);
+
+    private void PayReward(int coins)
+    {
+        victoryPage.Child("AdBtn").SetActive(false);
+        victoryPage.Child("NoThanks").SetActive(false);
+        MenuManager.Instance?.CoinMoveAnim(Vector2.Zero, coins, null);
+        BackMain(true, 2);
+    }
+
+    /// <summary>The way back from the fail page.</summary>
+    public void GameBackMain() => BackMain(false, 0);
+
+    /// <summary>Returns to the main screen behind a fade; after a victory the marker moves on.</summary>
+    public void BackMain(bool isVictory, float animDelay)
+    {
+        AudioManager.Instance?.GetCheckSound();
+        Tweens.Kill("Create");
+        Tweens.Kill("BlockAnim");
+        isGamePlay = false;
+        switchAnimImage.SceneObject.SetActive(true);
+        var back = Tweens.Sequence();
+        back.Insert(animDelay, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() => BackMainCovered(isVictory)));
+        back.Insert(animDelay + 1f, switchAnimImage.TweenFade(0, 0.3f));
+        back.OnComplete(() => BackMainCleared(isVictory));
+    }
+
+    /// <summary>Step A, with the screen covered: swap the screens and reset the stages.</summary>
+    private void BackMainCovered(bool isVictory)
+    {
+        player.SetActive(false);
+        main.SetActive(true);
+        victoryPage.SetActive(false);
+        failPage.SetActive(false);
+        gamePlay.SetActive(false);
+        handleBtn.Child("Ready").SetActive(true);
+        uiCanvas.SceneObject.Child("SettingBtn").SetActive(true);
+        victoryPage.Child("AdBtn").SetActive(true);
+        victoryPage.Child("NoThanks").SetActive(true);
+        foreach (var stage in levels)
+        {
+            stage.Child("Obstacle").Transform.LocalScale = new Vector3(1, 0, 1);
+            foreach (var block in stage.Child("Blocks").Children) ObjectPool.Instance.UnSpawn(block);
+        }
+        player.Child("Model").SetActive(true);
+        InitLevel();
+        if (isVictory) SwitchLevelAnim();
+    }
+
+    /// <summary>Step B, when the screen is clear: blocks back to their holder, foods and launcher reset.</summary>
+    private void BackMainCleared(bool isVictory)
+    {
+        foreach (var stage in levels)
+        {
+            var stageBlocks = stage.Child("Blocks");
+            for (int i = stageBlocks.ChildCount - 1; i >= 0; i--) stageBlocks.GetChild(i).SetParent(blockParent, keepWorldPose: true);
+            var stageFood = stage.Child("Food");
+            stageFood.SetActive(true);
+            stageFood.Transform.LocalPosition = new Vector3(0, 1.28f, 0);
+            stageFood.Transform.EulerAngles = new Vector3(0, -45, 0);
+            if (stageFood.GetComponent<AnimationPlayer>() is { } anim) anim.Enabled = false;
+        }
+        if (isVictory)
+        {
+            victoryAnim?.PlayBackwards();
+            foreach (var stage in levels)
+                foreach (var obstacle in stage.Child("Obstacle").Children) obstacle.Destroy();
+        }
+        failAnim?.PlayBackwards();
+        switchAnimImage.SceneObject.SetActive(false);
+        curSmallLevel = 0;
+        player.Transform.LocalPosition = new Vector3(0, 0, -10);
+        player.Transform.LocalRotation = Quaternion.Identity;
+        isStopMove = false;
+        foreach (var stage in levels)
+        {
+            var p = stage.Transform.LocalPosition;
+            stage.Transform.LocalPosition = new Vector3(p.X, -1, p.Z);
+        }
+    }
+
+    /// <summary>Moves the route marker from the level just won to the new current level, growing the route when needed.</summary>
+    private void SwitchLevelAnim()
+    {
+        SceneObject? won = null, next = null;
+        bool nextIsFirst = false;
+        int g = 0;
+        var route = main.Child("Level");
+        foreach (var segment in route.Children)
+        {
+            for (int i = 0; i < segment.ChildCount; i++, g++)
+            {
+                if (g == LocalData.gameLevel - 2) won = segment.GetChild(i);
+                if (g == LocalData.gameLevel - 1) { next = segment.GetChild(i); nextIsFirst = i == 0; }
+            }
+        }
+        if (next is not null && nextIsFirst) ExtendRoute(next, route);
+        waveEffect.SetActive(false);
+        if (won is null || next is null) return;
+        won.Child("Flag").Transform.TweenLocalMoveY(0.15f, 0.5f).SetDelay(0.8f);
+        SceneObject.Instantiate(confettiEffect, won);
+        AudioManager.Instance?.GetFireworksSound();
+        DoneLevelBaseStatus(won);
+        var start = won.Child("StartPos").Transform;
+        levelSelectArk.Transform.Position = start.Position;
+        levelSelectArk.Transform.Rotation = start.Rotation;
+        levelSelectArk.Transform.TweenMove(next.Child("EndPos").Transform.Position, 0.75f).SetDelay(0.8f);
+        var current = next;
+        mainCamera.Transform.TweenLocalMoveZ(current.Transform.Position.Z - 6, 0.75f).SetDelay(1.55f).OnComplete(() =>
+        {
+            waveEffect.SetActive(true);
+            waveEffect.Transform.Position = current.Transform.Position;
+            CurrentLevelBaseStatus(current);
+        });
+    }
+
+    private void ExtendRoute(SceneObject first, SceneObject route)
+    {
+        first.Find("StartLine")?.SetActive(false);
+        mainCameraMaxZ += LevelDistance;
+        int a = Rand.Int(0, levelModels.Count - 1);
+        var segment = SceneObject.Instantiate(levelModels[a], route);
+        int count = route.ChildCount;
+        segment.Name = "Level" + count;
+        segment.Transform.LocalPosition = new Vector3(0, 0, (count - 1) * LevelDistance);
+        CreateSceneModel(count);
+        levelModelInfo.levelModelIndex.Add(a);
+        World.Current.Preferences.SetString(Data.gameLevelModel, JsonRecords.ToJson(levelModelInfo, GameJson.Default.LevelModel));
+    }
+
+    /// <summary>Goes from the main screen to the island.</summary>
+    public void GotoIsland()
+    {
+        AudioManager.Instance?.GetCheckSound();
+        SwapIsland(toIsland: true);
+    }
+
+    /// <summary>Comes back from the island to the main screen.</summary>
+    public void IslandBackMain() => SwapIsland(toIsland: false);
+
+    private void SwapIsland(bool toIsland)
+    {
+        switchAnimImage.SceneObject.SetActive(true);
+        var swap = Tweens.Sequence();
+        swap.Insert(0, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() =>
+        {
+            island.SetActive(toIsland);
+            main.SetActive(!toIsland);
+            handleBtn.SetActive(!toIsland);
+            uiCanvas.SceneObject.Child("GameIsland").SetActive(toIsland);
+        }));
+        swap.Insert(1, switchAnimImage.TweenFade(0, 0.3f));
+        swap.OnComplete(() => switchAnimImage.SceneObject.SetActive(false));
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The controller of level play in the main scene: the level and route records, the route of
+/// level bases, the building of a stage, play, failure, revival, victory and the level switch.
+/// </summary>
+public sealed partial class GameManager : Singleton<GameManager>
+{
+    /// <summary>Height of one block, and the step by which the tower sinks.</summary>
+    public const float BlockHeight = 0.75f;
+
+    /// <summary>Distance along z between route segments.</summary>
+    public const float LevelDistance = 38.0f;
+
+    private static readonly Color DoneGreen = new(0.3666228f, 0.754717f, 0.3239587f, 1f);
+    private static readonly Color CurrentRed = new(0.754717f, 0.3365577f, 0.2029192f, 1f);
+
+    public BuildData? buildData;
+    public SceneObject mainCamera = null!;
+    public SceneObject player = null!;
+    public SceneObject island = null!;
+    public float delay = 0.1f;
+    public SceneObject blocks = null!;
+    public SceneObject food = null!;
+    public SceneObject obstacles = null!;
+    public List<SceneObject> blockPrefabList = new();
+    public List<Color> blockColorList = new();
+    public List<SceneObject> levels = new();
+    public SceneObject effects = null!;
+    public List<SceneObject> effectPrefabs = new();
+    public SceneObject main = null!;
+    public SceneObject waveEffect = null!;
+    public SceneObject confettiEffect = null!;
+    public Image switchAnimImage = null!;
+    public List<SceneObject> levelModels = new();
+    public SceneObject victoryPage = null!;
+    public SceneObject failPage = null!;
+    public CanvasScaler uiCanvas = null!;
+    public SceneObject handleBtn = null!;
+    public SceneObject gamePlay = null!;
+    public List<SceneObject> obstacles_1 = new();
+    public List<SceneObject> obstacles_2 = new();
+    public Text score = null!;
+    public SceneObject levelTip = null!;
+    public Button victoryAdBtn = null!;
+    public List<SceneObject> arks = new();
+    public SceneObject arkParent = null!;
+    public List<SceneObject> sceneList = new();
+    public Button reviveBtn = null!;
+    public SceneObject levelSelectArk = null!;
+    public SceneObject victoryEffects = null!;
+    public SceneObject blockParent = null!;
+
+    public int curGetReward;
+    public int multiple = 1;
+    public Sequence? switchAnim;
+    public Sequence? victoryAnim;
+    public Sequence? failAnim;
+    public LevelInfo levelInfo = new();
+    public LevelModel levelModelInfo = new();
+    public int curSmallLevel;
+    public float blocksY;
+    public float foodY;
+    public int blockCountTemp;
+    public int blockCount;
+    public int bulletCount;
+    public int curDestroyCount;
+    public bool isGamePlay;
+    public float mainCameraMaxZ;
+    public Vector3 curMainCameraPos;
+    public bool isStopMove;
+
+    /// <summary>The play flag: the launcher fires only while it is set.</summary>
+    public bool IsGamePlay { get => isGamePlay; set => isGamePlay = value; }
+
+    /// <summary>Blocks left in the stage.</summary>
+    public int BlockCount => blockCount;
+
+    /// <summary>Interval of held fire in seconds.</summary>
+    public float Delay => delay;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Adaptation();
+        LocalData.GetGameLevel();
+        levelInfo = RestoreLevelInfo();
+        levelModelInfo = RestoreLevelModel();
+        InitLevelModel();
+        InitLevelInfo();
+        InitLevel();
+        var ads = AdsManager.Instance;
+        if (ads is not null)
+        {
+            RefreshAdBtn(ads.IsLoaded);
+            ads.RewardAdFinish += RewardAdFinish;
+            ads.RefreshAdBtn += RefreshAdBtn;
+        }
+        else
+        {
+            RefreshAdBtn(false);
+        }
+        if (arks.Count > 0) SceneObject.Instantiate(arks[0], arkParent);
+    }
+
+    /// <summary>Fits the interface and the cameras to the screen.</summary>
+    private void Adaptation()
+    {
+        float h = Screen.Height, w = Screen.Width;
+        ScreenFit.FitCanvas(uiCanvas);
+        float fov = MathF.Max(h / w * 33.75f, 60f);
+        if (mainCamera.GetComponent<Camera>() is { } mc) mc.FieldOfView = fov;
+        if (player.Find("MainCamera")?.GetComponent<Camera>() is { } pc) pc.FieldOfView = fov;
+    }
+
+    /// <summary>Lays out the route of level bases from the route record and marks done and current levels.</summary>
+    private void InitLevelModel()
+    {
+        var route = main.Child("Level");
+        for (int i = 0; i < levelModelInfo.levelModelIndex.Count; i++)
+        {
+            var segment = SceneObject.Instantiate(levelModels[levelModelInfo.levelModelIndex[i]], route);
+            segment.Name = "Level" + (i + 2);
+            segment.Transform.LocalPosition = new Vector3(0, 0, (i + 1) * LevelDistance);
+            CreateSceneModel(i + 2);
+        }
+        mainCameraMaxZ = levelModelInfo.levelModelIndex.Count * LevelDistance;
+        int g = 0;
+        int n = LocalData.gameLevel;
+        foreach (var segment in route.Children)
+        {
+            foreach (var levelBase in segment.Children)
+            {
+                if (g < n - 1)
+                {
+                    DoneLevelBaseStatus(levelBase);
+                    levelBase.Child("Flag").Transform.LocalPosition = new Vector3(0.024f, 0.15f, 0.055f);
+                }
+                else if (g == n - 1)
+                {
+                    waveEffect.Transform.Position = levelBase.Transform.Position;
+                    CurrentLevelBaseStatus(levelBase);
+                    LevelArkStatus(levelBase);
+                    var cam = mainCamera.Transform.LocalPosition;
+                    mainCamera.Transform.LocalPosition = new Vector3(cam.X, cam.Y, levelBase.Transform.Position.Z - 6);
+                    curMainCameraPos = mainCamera.Transform.LocalPosition;
+                }
+                g++;
+            }
+        }
+    }
+
+    /// <summary>Places the scenery of route segment number <paramref name="index"/>.</summary>
+    public void CreateSceneModel(int index)
+    {
+        if (sceneList.Count == 0) return;
+        var scenery = SceneObject.Instantiate(sceneList[index % 3 % sceneList.Count]);
+        scenery.Transform.LocalPosition = new Vector3(-100, 0, (index - 1) * LevelDistance);
+    }
+
+    /// <summary>Shows a level base as won.</summary>
+    public void DoneLevelBaseStatus(SceneObject levelBase)
+    {
+        levelBase.Child("DottedLine").SetActive(false);
+        levelBase.Find("StartLine")?.SetActive(false);
+        var baseObject = levelBase.Child("Base");
+        if (baseObject.GetComponent<BoxCollider>() is { } collider) collider.Enabled = false;
+        if (baseObject.GetComponent<MeshRenderer>() is { } r) r.Materials[1].Color = DoneGreen;
+        if (levelBase.Child("Ring").GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = DoneGreen;
+    }
+
+    /// <summary>Shows a level base as the current level.</summary>
+    public void CurrentLevelBaseStatus(SceneObject levelBase)
+    {
+        if (levelBase.Child("Base").GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
+        if (levelBase.Child("Ring").GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = CurrentRed;
+    }
+
+    /// <summary>Puts the route marker at a level base.</summary>
+    public void LevelArkStatus(SceneObject levelBase)
+    {
+        var end = levelBase.Child("EndPos").Transform;
+        levelSelectArk.Transform.Position = end.Position;
+        levelSelectArk.Transform.Rotation = end.Rotation;
+    }
+}

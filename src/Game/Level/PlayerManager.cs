@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>The launcher: turns a held pointer into a stream of balls, and plays the fail sequence.</summary>
+public sealed class PlayerManager : Singleton<PlayerManager>
+{
+    public SceneObject bulletPrefab = null!;
+    public SceneObject roleDieEffect = null!;
+    public SceneObject launch = null!;
+    public float tempTime;
+    public int resolution = 10;
+    public AnimationPlayer? anim;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        launch = SceneObject.Child("Launch");
+    }
+
+    protected override void OnEnable() => InitAnim();
+
+    /// <summary>Re-reads the ball template and the animation player from the current model, after a short scale animation
+    /// (so a model replaced in the same frame is already gone).</summary>
+    public void InitAnim()
+    {
+        Transform.TweenScale(1f, 0.1f).OnComplete(() =>
+        {
+            var model = SceneObject.Find("Model/Model");
+            if (model is null) return;
+            if (model.GetComponent<TurretBullet>() is { } turret) bulletPrefab = turret.bullet;
+            anim = model.GetComponent<AnimationPlayer>();
+            if (anim is null) return;
+            foreach (var clip in anim.Clips) anim.SetSpeed(clip.Name, 3f);
+        });
+    }
+
+    protected override void OnUpdate()
+    {
+        var game = GameManager.Instance;
+        if (game is null || !game.IsGamePlay || game.BlockCount < 1) return;
+        if (Input.PointerDown)
+        {
+            if (Utils.IsPointerOverUi()) return;
+            FireBullets();
+        }
+        if (Input.PointerHeld)
+        {
+            if (Utils.IsPointerOverUi()) return;
+            tempTime += Time.DeltaTime;
+            if (tempTime >= game.Delay)
+            {
+                tempTime = 0;
+                FireBullets();
+            }
+        }
+        if (Input.PointerUp) tempTime = 0;
+    }
+
+    private void FireBullets()
+    {
+        anim?.Play("Take 001");
+        GameManager.Instance?.DestroyBulletCount();
+        var ball = ObjectPool.Instance.Spawn(bulletPrefab.Name, bulletPrefab, launch);
+        ball.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+    }
+
+    /// <summary>A ball struck an obstacle: every ball in flight goes back to the pool and the fail ball flies home.</summary>
+    public void ClearAllBolls(Vector3 endPos)
+    {
+        for (int i = launch.ChildCount - 1; i >= 0; i--) ObjectPool.Instance.UnSpawn(launch.GetChild(i));
+        CreateFailBoll(endPos);
+    }
+
+    private void CreateFailBoll(Vector3 startPos)
+    {
+        var p = Transform.Position;
+        var c = (startPos + p) * 0.5f + Vector3.UnitY * 6f;
+        var points = new Vector3[resolution];
+        for (int i = 1; i <= resolution; i++) points[i - 1] = Utils.GetBezierPoint(i / (float)resolution, startPos, c, p);
+        var ball = SceneObject.Instantiate(bulletPrefab);
+        ball.Transform.Position = startPos;
+        ball.Transform.TweenLocalPath(points, 0.75f).SetLookAt(0.001f).OnComplete(() =>
+        {
+            AudioManager.Instance?.GetFailSound();
+            ball.SetActive(false);
+            // The fail ball is not used again; disposing of it keeps long sessions bounded.
+            ball.Destroy();
+            SceneObject.Child("Model").SetActive(false);
+            var die = SceneObject.Instantiate(roleDieEffect, SceneObject);
+            Transform.TweenScale(1f, 2f).OnComplete(() =>
+            {
+                die.Destroy();
+                var ads = AdsManager.Instance;
+                if (LocalData.gameCount >= 3 && ads is not null && ads.adMob?.interstitialAd is not null && ads.InterstitialAdIsLoad())
+                {
+                    ads.ShowInterstitialAd();
+                    return;
+                }
+                GameManager.Instance?.GameFail();
+            });
+        });
+    }
+}

@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+
+namespace Game;
+
+[JsonSerializable(typeof(LevelInfo))]
+[JsonSerializable(typeof(LevelModel))]
+public partial class GameJson;

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The main screen's interface: the coin balance, the coin flight and floating label, the six
+/// pop-up pages (each opened and closed by one kept animation), and the more-reward page.
+/// </summary>
+public sealed class MenuManager : Singleton<MenuManager>
+{
+    public SceneObject getMission = null!;
+    public SceneObject settingsPage = null!;
+    public SceneObject moreReward = null!;
+    public SceneObject signIn = null!;
+    public SceneObject buildDetail = null!;
+    public SceneObject offline = null!;
+    public SceneObject moneyAnimParent = null!;
+    public SceneObject assets = null!;
+    public SceneObject addAssets = null!;
+    public SceneObject assetIcons = null!;
+    public CanvasScaler uiCanvas = null!;
+    public Text coinText = null!;
+    public bool isDoubleReward;
+    public Sequence? getMissionAnim;
+    public Sequence? settingsAnim;
+    public Sequence? moreRewardAnim;
+    public Sequence? signInAnim;
+    public Sequence? buildDetailAnim;
+    public Sequence? offlineAnim;
+    public Button moreRewardBtn = null!;
+    public Button skinAdBtn = null!;
+
+    /// <summary>When true, the floating label ends in " x2".</summary>
+    public bool IsDoubleReward { get => isDoubleReward; set => isDoubleReward = value; }
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        Adaptive();
+        SetCoinText();
+    }
+
+    protected override void OnStart()
+    {
+        var ads = AdsManager.Instance;
+        RefreshAdBtn(ads?.IsLoaded ?? false);
+        if (ads is null) return;
+        ads.RewardAdFinish += RewardAdFinish;
+        ads.RefreshAdBtn += RefreshAdBtn;
+    }
+
+    private void Adaptive() => ScreenFit.FitCanvas(uiCanvas);
+
+    /// <summary>Shows the balance in its short form.</summary>
+    public void SetCoinText() => coinText.Value = Utils.CoinUnit(LocalData.coin.ToString());
+
+    /// <summary>Credits <paramref name="addNum"/> coins at once and flies eight coins from <paramref name="showPos"/> to the balance.</summary>
+    public void CoinMoveAnim(Vector2 showPos, int addNum, SceneObject? parent)
+    {
+        LocalData.HandleCoin(addNum);
+        AudioManager.Instance?.GetLotRewardSound();
+        var layer = parent ?? moneyAnimParent;
+        for (int index = 0; index < 8; index++)
+        {
+            int i = index;
+            var coin = ObjectPool.Instance.Spawn("CoinIcon", assetIcons, new Vector3(showPos, 0), layer);
+            coin.Transform.LocalEulerAngles = new Vector3(0, 0, Rand.Int(-30, 29));
+            int a = Rand.Int(30, 79);
+            int sa = RandomSign();
+            int b = Rand.Int(30, 79);
+            int sb = RandomSign();
+            coin.Transform.TweenLocalMove(new Vector3(a * sa, b * sb, 0), 0.25f).SetRelative().OnComplete(() =>
+                coin.Transform.TweenMove(assets.Transform.Position, 0.4f).SetDelay(0.25f + 0.05f * i).OnComplete(() =>
+                {
+                    if (i == 0) SetCoinText();
+                    ObjectPool.Instance.UnSpawn(coin);
+                    if (i % 2 == 0) AudioManager.Instance?.PlayCoinSound();
+                }));
+        }
+    }
+
+    private static int RandomSign() => Rand.Int(0, 1) == 0 ? -1 : 1;
+
+    /// <summary>The floating "+N" label, optionally followed by the coin flight.</summary>
+    public void GetCoinAnim(Vector2 showPos, int addNum, bool isMoveCoin, SceneObject? parent, Action? callback)
+    {
+        if (!isMoveCoin)
+        {
+            LocalData.HandleCoin(addNum);
+            SetCoinText();
+        }
+        var layer = parent ?? moneyAnimParent;
+        var label = ObjectPool.Instance.Spawn("AddCoin", addAssets, new Vector3(showPos, 0), layer);
+        label.Child("Text").GetComponent<Text>()!.Value = "+" + Utils.CoinUnit(addNum.ToString()) + (isDoubleReward ? " x2" : "");
+        label.Transform.TweenLocalMoveY(100, 1f).SetRelative().OnComplete(() =>
+        {
+            if (isMoveCoin) CoinMoveAnim(showPos, addNum, parent);
+            ObjectPool.Instance.UnSpawn(label);
+            callback?.Invoke();
+        });
+    }
+
+    public void OpenMission() => Open(getMission, ref getMissionAnim, null);
+    public void CloseMission() => CloseDetailAnim(getMissionAnim);
+    public void OpenSettingsPage(Action? callback) => Open(settingsPage, ref settingsAnim, callback);
+    public void CloseSettingsPage() => CloseDetailAnim(settingsAnim);
+    public void OpenSignInPage(Action? callback) => Open(signIn, ref signInAnim, callback);
+    public void CloseSignInPage() => CloseDetailAnim(signInAnim);
+    public void OpenMoreRewardPage() => Open(moreReward, ref moreRewardAnim, null);
+    public void CloseMoreRewardPage() => CloseDetailAnim(moreRewardAnim);
+    public void OpenBuildDetailPage(Action? callback) => Open(buildDetail, ref buildDetailAnim, callback);
+    public void CloseBuildDetailPage() => CloseDetailAnim(buildDetailAnim);
+    public void OpenOfflinePage(Action? callback) => Open(offline, ref offlineAnim, callback);
+    public void CloseOfflinePage() => CloseDetailAnim(offlineAnim);
+
+    /// <summary>Whether any pop-up page is shown (Escape closes the topmost).</summary>
+    public SceneObject? TopmostOpenPage()
+    {
+        SceneObject? top = null;
+        foreach (var page in new[] { getMission, settingsPage, signIn, moreReward, buildDetail, offline })
+            if (page.ActiveSelf && (top is null || page.SiblingIndex > top.SiblingIndex)) top = page;
+        return top;
+    }
+
+    /// <summary>The more-reward page's advertisement button.</summary>
+    public void GetMoreRewardAd() => AdsManager.Instance?.ShowRewardedAd(ShowAdType.MoreReward);
+
+    /// <summary>The reward of the more-reward advertisement: 200 coins.</summary>
+    public void GetMoreReward()
+    {
+        CloseMoreRewardPage();
+        CoinMoveAnim(Vector2.Zero, 200, null);
+    }
+
+    /// <summary>A press pulse for a button.</summary>
+    public void CheckBtnAnim(SceneObject btn) =>
+        btn.Transform.TweenScale(0.9f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+
+    private void Open(SceneObject page, ref Sequence? sequence, Action? callback)
+    {
+        if (sequence is null)
+        {
+            sequence = Tweens.Sequence();
+            OpenDetailAnim(page, sequence, 0, callback);
+        }
+        ShowDetailAnim(page, sequence);
+    }
+
+    private static void OpenDetailAnim(SceneObject target, Sequence sequence, float delay, Action? callback)
+    {
+        sequence.Insert(delay, target.GetComponent<Image>()!.TweenFade(0.5f, 0.4f));
+        sequence.Insert(delay, target.Child("Content").Transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack));
+        sequence.SetDelay(0.1f).SetAutoKill(false).Pause();
+        sequence.SetUnscaled();
+        sequence.OnStart(() => target.SetActive(true));
+        sequence.OnRewind(() =>
+        {
+            target.SetActive(false);
+            callback?.Invoke();
+        });
+    }
+
+    private static void ShowDetailAnim(SceneObject target, Sequence sequence)
+    {
+        AudioManager.Instance?.GetCheckSound();
+        target.SetActive(true);
+        sequence.PlayForward();
+    }
+
+    private static void CloseDetailAnim(Sequence? sequence)
+    {
+        AudioManager.Instance?.GetCheckSound();
+        sequence?.PlayBackwards();
+    }
+
+    private void RewardAdFinish(ShowAdType adType)
+    {
+        switch (adType)
+        {
+            case ShowAdType.UnlockSkin: SkinManager.Instance?.UnlockSkin(); break;
+            case ShowAdType.MoreReward: GetMoreReward(); break;
+        }
+    }
+
+    private void RefreshAdBtn(bool isLoaded)
+    {
+        foreach (var button in new[] { moreRewardBtn, skinAdBtn })
+        {
+            button.Interactable = isLoaded;
+            button.SceneObject.Find("AdLoad")?.SetActive(!isLoaded);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+using System.Text.Json.Serialization;
+
+namespace Game;
+
+[JsonSerializable(typeof(BuildData))]
+[JsonSerializable(typeof(SkinData))]
+public partial class GameJson;

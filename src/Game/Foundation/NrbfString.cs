@@ -84,12 +84,12 @@ internal static class NrbfString
             length |= (uint)(b & 0x7F) << shift;
             if ((b & 0x80) == 0)
             {
-                // The fifth byte carries only the top bits of a 32-bit length.
-                if (shift == 28 && b > 0x07) return Fail("the length field exceeds 32 bits", out error);
+                // The fifth byte carries only the top three bits of a length below 2^31.
+                if (shift == 28 && b > 0x07) return Fail("the length field exceeds the largest length of a string", out error);
                 break;
             }
         }
-        if (length > int.MaxValue || length > (uint)(file.Length - at)) return Fail($"the length {length} runs past the end of the file", out error);
+        if (length > (uint)(file.Length - at)) return Fail($"the length {length} runs past the end of the file", out error);
         int n = (int)length;
         if (at + n >= file.Length) return Fail("the message end record is missing", out error);
         if (file[at + n] != MessageEndRecord) return Fail($"record type 0x{file[at + n]:X2} where the message end belongs", out error);

@@ -10,7 +10,8 @@ namespace Game;
 /// <remarks>
 /// Subclasses call <c>base.OnCreate()</c> first. Their own creation steps still run once on a
 /// duplicate (its object goes away only at the end of the frame); a subclass that must not act
-/// twice checks <c>Instance == this</c> after the base call.
+/// twice checks <c>Instance == this</c> after the base call. An override of <c>OnDestroy</c> calls
+/// <c>base.OnDestroy()</c> too.
 /// </remarks>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {

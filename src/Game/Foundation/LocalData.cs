@@ -1,0 +1,93 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// The player's process-wide state. Every change of a stored field is written to the world's
+/// preference store in the same call (the store reaches the disk at the end of the frame).
+/// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The field gameInit and the operation GameInit are both fixed names.")]
+public static class LocalData
+{
+    /// <summary>Coin balance, stored under <see cref="Data.coin"/>.</summary>
+    public static int coin = 0;
+
+    /// <summary>True exactly when the integer stored under <see cref="Data.gameInit"/> is 1 (after <see cref="GameInit"/>).</summary>
+    public static bool gameInit = true;
+
+    /// <summary>Number of the level being played, counting from 1; stored under <see cref="Data.gameLevel"/>.</summary>
+    public static int gameLevel = 1;
+
+    /// <summary>Index of the skin in use; not stored here (the skin file keeps the in-use flag).</summary>
+    public static int nowUseSkin = 0;
+
+    /// <summary>Score of the current run; stored under <see cref="Data.gameCurScore"/>.</summary>
+    public static int gameCurScore = 0;
+
+    /// <summary>Best score reached; stored under <see cref="Data.gameBestScore"/>.</summary>
+    public static int gameBestScore = 0;
+
+    /// <summary>Failed runs since the last interstitial advertisement opened; not stored.</summary>
+    public static int gameCount = 0;
+
+    private static Preferences Prefs => World.Current.Preferences;
+
+    /// <summary>Adds <paramref name="target"/> (may be negative) to the balance and stores it.</summary>
+    /// <remarks>The sum saturates at the ends of the integer range, so a huge payment never wraps the balance negative.</remarks>
+    public static void HandleCoin(int target)
+    {
+        coin = (int)Math.Clamp((long)coin + target, int.MinValue, int.MaxValue);
+        Prefs.SetInt(Data.coin, coin);
+    }
+
+    /// <summary>Restores <see cref="gameInit"/> and <see cref="coin"/> from the store (start-up).</summary>
+    public static void GameInit()
+    {
+        gameInit = Prefs.GetInt(Data.gameInit, 0) == 1;
+        coin = Prefs.GetInt(Data.coin, 0);
+    }
+
+    /// <summary>Restores the level and the two scores from the store (main scene creation).</summary>
+    public static void GetGameLevel()
+    {
+        gameLevel = Prefs.GetInt(Data.gameLevel, 1);
+        gameCurScore = Prefs.GetInt(Data.gameCurScore, 0);
+        gameBestScore = Prefs.GetInt(Data.gameBestScore, 0);
+    }
+
+    /// <summary>Moves on to the next level and stores it (a level was won).</summary>
+    public static void SetGameLevel()
+    {
+        gameLevel++;
+        Prefs.SetInt(Data.gameLevel, gameLevel);
+    }
+
+    /// <summary>Sets the score of the current run and stores it.</summary>
+    public static void SetGameCurScore(int target)
+    {
+        gameCurScore = target;
+        Prefs.SetInt(Data.gameCurScore, gameCurScore);
+    }
+
+    /// <summary>Sets the best score and stores it.</summary>
+    public static void SetGameBestScore(int target)
+    {
+        gameBestScore = target;
+        Prefs.SetInt(Data.gameBestScore, gameBestScore);
+    }
+
+    /// <summary>Sets the skin in use; nothing is stored.</summary>
+    public static void SetNowUseSkin(int target) => nowUseSkin = target;
+
+    /// <summary>Restores the values the process starts with (tests run many games in one process).</summary>
+    internal static void Reset()
+    {
+        coin = 0;
+        gameInit = true;
+        gameLevel = 1;
+        nowUseSkin = 0;
+        gameCurScore = 0;
+        gameBestScore = 0;
+        gameCount = 0;
+    }
+}

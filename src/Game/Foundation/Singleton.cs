@@ -1,0 +1,50 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Base of every manager component: one registered instance per manager type, reached through
+/// <see cref="Instance"/>. A second component created while the first is alive destroys its own
+/// scene object at the end of the frame and leaves the registration alone.
+/// </summary>
+/// <remarks>
+/// Subclasses call <c>base.OnCreate()</c> first. Their own creation steps still run once on a
+/// duplicate (its object goes away only at the end of the frame); a subclass that must not act
+/// twice checks <c>Instance == this</c> after the base call. An override of <c>OnDestroy</c> calls
+/// <c>base.OnDestroy()</c> too.
+/// </remarks>
+public abstract class Singleton<T> : Behaviour where T : Singleton<T>
+{
+    private static T? instance;
+
+    /// <summary>The registered instance, or null when none is live (never creates one).</summary>
+    /// <remarks>
+    /// A destroyed component counts as absent, and so does one left in a world that is no longer
+    /// the running one (tests make a new world for each case).
+    /// </remarks>
+    public static T? Instance => instance is not null && IsLive(instance) ? instance : null;
+
+    /// <summary>True when a live instance is registered.</summary>
+    public static bool IsInitialized => Instance is not null;
+
+    /// <summary>Creation step: registers this component, or destroys its object when another is live.</summary>
+    protected override void OnCreate()
+    {
+        if (Instance is not null)
+        {
+            SceneObject.Destroy();
+            return;
+        }
+        instance = this as T ?? throw new InvalidOperationException(
+            $"{GetType().Name} derives from Singleton<{typeof(T).Name}>; it must derive from Singleton of its own type.");
+    }
+
+    /// <summary>Destruction step: clears the registration when it is this component.</summary>
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    private static bool IsLive(T component) =>
+        component.IsAlive && World.HasCurrent && component.SceneObject.World == World.Current;
+}

@@ -4,4 +4,4 @@ namespace Game;
 
 [JsonSerializable(typeof(LevelInfo))]
 [JsonSerializable(typeof(LevelModel))]
-public partial class GameJson;
+partial class GameJson;

@@ -4,4 +4,4 @@ namespace Game;
 
 [JsonSerializable(typeof(BuildData))]
 [JsonSerializable(typeof(SkinData))]
-public partial class GameJson;
+partial class GameJson;

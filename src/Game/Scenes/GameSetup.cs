@@ -1,0 +1,25 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>Puts the game into a world: its scenes, its translations, and the first scene.</summary>
+public static class GameSetup
+{
+    public static void Start(World world)
+    {
+        world.MakeCurrent();
+        LoadTerms();
+        world.Scenes.Register(LoadingScene.Name, LoadingScene.Build);
+        world.Scenes.Register(MainScene.Name, MainScene.Build);
+        world.Scenes.LoadNow(LoadingScene.Name);
+    }
+
+    private static bool termsLoaded;
+
+    private static void LoadTerms()
+    {
+        if (termsLoaded) return;
+        Localization.LoadJson(GameContent.Read("terms.json"));
+        termsLoaded = true;
+    }
+}

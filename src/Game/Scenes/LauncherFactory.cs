@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>The launcher, its first model, the ball, the launcher's burst on failure and the victory fireworks.</summary>
+public static class LauncherFactory
+{
+    public static SceneObject Ball()
+    {
+        var ball = new SceneObject("Ball") { Transform = { LocalScale = new Vector3(0.5f) } };
+        Shapes.Paint(ball, Shapes.Of(ShapeKind.Sphere), Palette.White);
+        var collider = ball.AddComponent<SphereCollider>();
+        collider.Radius = 0.5f;
+        collider.IsTrigger = true;
+        collider.Moving = true;
+        ball.AddComponent<BulletController>();
+        return ball;
+    }
+
+    /// <summary>A launcher model: an outer "Model" holding the inner "Model" with its ball and its recoil clip "Take 001".</summary>
+    public static SceneObject Model(SceneObject ball, Color body, Color trim)
+    {
+        var outer = new SceneObject("Model");
+        var inner = Shapes.Obj("Model", outer, Vector3.Zero);
+        Shapes.Paint(inner, new Mesh("Launcher",
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.58f, 0), new Vector3(2.4f, 0.22f, 2.4f), 2),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, -0.25f, -0.1f), new Vector3(1.5f, 1.2f, 1.5f), 0),
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.2f, 0.75f), new Vector3(0.5f, 1.2f, 0.5f), 1, new Vector3(90, 0, 0)),
+            Shapes.P(ShapeKind.Torus, new Vector3(0, -0.2f, 1.3f), new Vector3(0.6f, 0.6f, 0.6f), 0, new Vector3(90, 0, 0), 0.12f),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.38f, -0.1f), new Vector3(0.35f), 1)),
+            body, trim, Palette.Wood);
+        inner.AddComponent<TurretBullet>().bullet = ball;
+        var anim = inner.AddComponent<AnimationPlayer>();
+        anim.AddClip(new AnimationClip("Take 001", 0.3f, false, t =>
+        {
+            float k = t < 0.06f ? t / 0.06f : 1f - (t - 0.06f) / 0.24f;
+            return new PoseOffset(new Vector3(0, 0, -0.3f * k), new Vector3(-6f * k, 0, 0), new Vector3(1 + 0.06f * k, 1 - 0.05f * k, 1 + 0.06f * k));
+        }));
+        return outer;
+    }
+
+    public static SceneObject DieEffect()
+    {
+        var effect = new SceneObject("RoleDieEffect") { Transform = { LocalPosition = new Vector3(0, 0, 0) } };
+        var ps = effect.AddComponent<ParticleSystem>();
+        ps.Burst = 48;
+        ps.MaxParticles = 48;
+        ps.Lifetime = 1.3f;
+        ps.StartSpeed = 7f;
+        ps.StartSize = 0.35f;
+        ps.Gravity = 8f;
+        ps.Palette = new[] { Palette.Launcher, Palette.LauncherDark, Palette.White, Palette.Warning };
+        return effect;
+    }
+
+    /// <summary>The launcher object, hidden at its waiting position.</summary>
+    public static SceneObject Player(SceneObject parent, SceneObject firstModel, SceneObject ball, out PlayerManager manager, out SceneObject victoryEffects)
+    {
+        var player = Shapes.Obj("Player", parent, new Vector3(0, 0, -10));
+        var camera = Shapes.Obj("MainCamera", player, new Vector3(0, 3.6f, -7.5f), new Vector3(11, 0, 0));
+        var cam = camera.AddComponent<Camera>();
+        cam.Background = Palette.Sky;
+        cam.Depth = 0;
+        Shapes.Obj("Launch", player, new Vector3(0, -0.2f, 1.3f));
+        var placed = SceneObject.Copy(firstModel);
+        placed.SetParent(player, keepWorldPose: false);
+        victoryEffects = Shapes.Obj("VictoryEffects", player, Vector3.Zero);
+        var spots = new[] { new Vector3(-4.5f, 8, 16), new Vector3(4.5f, 9, 18), new Vector3(0, 11, 22) };
+        for (int i = 0; i < spots.Length; i++)
+        {
+            var fw = Shapes.Obj("Fireworks" + i, victoryEffects, spots[i]);
+            var ps = fw.AddComponent<ParticleSystem>();
+            ps.Burst = 60;
+            ps.MaxParticles = 60;
+            ps.Lifetime = 1.6f;
+            ps.StartSpeed = 6f;
+            ps.StartSize = 0.3f;
+            ps.Gravity = 2.5f;
+            ps.Drag = 1.2f;
+            ps.Palette = Palette.Confetti;
+            ps.StopAction = StopAction.Disable;
+            fw.SetActive(false);
+        }
+        manager = player.AddComponent<PlayerManager>();
+        manager.bulletPrefab = ball;
+        manager.roleDieEffect = DieEffect();
+        player.SetActive(false);
+        return player;
+    }
+}

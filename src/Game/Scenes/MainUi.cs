@@ -1,0 +1,263 @@
+using System.Numerics;
+using Engine;
+using static Game.UiKit;
+
+namespace Game;
+
+/// <summary>The main scene's interface, built in code, with the objects the managers hold.</summary>
+public sealed class MainUi
+{
+    /// <summary>How far to the right page elements wait before they slide in.</summary>
+    public const float SlideOffset = 1500f;
+
+    public SceneObject Root = null!;
+    public CanvasScaler Scaler = null!;
+    public SceneObject HandleBtn = null!, GamePlay = null!, LevelTip = null!, VictoryPage = null!, FailPage = null!;
+    public Text Score = null!, CoinText = null!;
+    public Image SwitchAnimImage = null!;
+    public Button ReviveBtn = null!, VictoryAdBtn = null!, MoreRewardBtn = null!, SkinAdBtn = null!;
+    public SceneObject Assets = null!, MoneyAnimParent = null!, AddCoinTemplate = null!, CoinIconTemplate = null!;
+    public SceneObject Missions = null!, Settings = null!, MoreReward = null!, SignIn = null!, BuildDetail = null!, Offline = null!;
+
+    private static GameManager? Game => GameManager.Instance;
+    private static MenuManager? Menu => MenuManager.Instance;
+
+    public static MainUi Build()
+    {
+        var ui = new MainUi();
+        var root = ui.Root = new SceneObject("UICanvas");
+        root.AddComponent<Canvas>();
+        ui.Scaler = root.AddComponent<CanvasScaler>();
+        ui.Scaler.ReferenceResolution = new Vector2(1242, 2208);
+        ui.BuildMainScreen(root);
+        ui.BuildGamePlay(root);
+        ui.BuildVictoryPage(root);
+        ui.BuildFailPage(root);
+        ui.BuildPages(root);
+        ui.BuildTopBar(root);
+        ui.MoneyAnimParent = Full("MoneyAnim", root);
+        ui.AddCoinTemplate = AddCoin();
+        ui.CoinIconTemplate = CoinIcon();
+        var fade = Full("SwitchAnim", root);
+        ui.SwitchAnimImage = Img(fade, Palette.Sky.WithAlpha(0), ImageShape.Rectangle);
+        fade.SetActive(false);
+        return ui;
+    }
+
+    private void BuildTopBar(SceneObject root)
+    {
+        Assets = Panel("Assets", root, Top, new Vector2(380, 112), new Vector2(0, -110), Palette.Ink.WithAlpha(0.55f), 56);
+        Assets.GetComponent<Image>()!.RaycastTarget = false;
+        Coin("Icon", Assets, new Vector2(0, 0.5f), 96, new Vector2(56, 0));
+        CoinText = Label("Coin", Assets, Center, new Vector2(260, 100), new Vector2(40, 0), 60, Palette.White, text: "0");
+        var settings = Btn("SettingBtn", root, TopRight, new Vector2(130, 130), new Vector2(-95, -110), Palette.Button,
+            () => Menu?.OpenSettingsPage(null), text: "⚙", fontSize: 72);
+        _ = settings;
+        var island = Full("GameIsland", root);
+        Label("Title", island, Top, new Vector2(800, 120), new Vector2(0, -260), 84, Palette.White, "island").Outline = Palette.Ink.WithAlpha(0.4f);
+        Btn("Back", island, BottomLeft, new Vector2(240, 130), new Vector2(170, 180), Palette.ButtonOrange, () => Game?.IslandBackMain(), "back_home");
+        island.SetActive(false);
+    }
+
+    private void BuildMainScreen(SceneObject root)
+    {
+        HandleBtn = Full("HandleBtn", root);
+        var ready = Label("Ready", HandleBtn, Bottom, new Vector2(1100, 120), new Vector2(0, 420), 58, Palette.White, "tap_to_play");
+        ready.Outline = Palette.Ink.WithAlpha(0.5f);
+        var pulse = ready.SceneObject.AddComponent<AnimationPlayer>();
+        pulse.AddClip(new AnimationClip("Pulse", 1.4f, true, t =>
+        {
+            float k = 1f + 0.06f * MathF.Sin(t / 1.4f * MathF.Tau);
+            return new PoseOffset(Vector3.Zero, Vector3.Zero, new Vector3(k, k, 1));
+        }));
+        pulse.AutoPlay = "Pulse";
+        var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 190), Palette.ButtonOrange, null, "skins", fontSize: 46);
+        var tip = Node("Tip", skin.SceneObject, TopRight, new Vector2(56, 56), new Vector2(-14, -14));
+        Img(tip, Palette.Danger, ImageShape.Circle).RaycastTarget = false;
+        tip.SetActive(false);
+        Btn("IslandBtn", HandleBtn, BottomRight, new Vector2(220, 220), new Vector2(-170, 190), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46);
+        Btn("MissionBtn", HandleBtn, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => Menu?.OpenMission(), "missions", fontSize: 34);
+        Btn("SignInBtn", HandleBtn, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => Menu?.OpenSignInPage(null), "sign_in", fontSize: 34);
+        Btn("MoreCoinsBtn", HandleBtn, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 120), Palette.Gold, () => Menu?.OpenMoreRewardPage(), "more_coins", fontSize: 34);
+    }
+
+    private void BuildGamePlay(SceneObject root)
+    {
+        GamePlay = Full("GamePlay", root);
+        LevelTip = Node("LevelTip", GamePlay, Top, new Vector2(960, 90), new Vector2(0, -250));
+        for (int i = 0; i < 3; i++)
+        {
+            var seg = Node("Stage" + i, LevelTip, new Vector2(0.5f, 0.5f), new Vector2(300, 44), new Vector2((i - 1) * 320, 0));
+            Img(seg, Palette.Ink.WithAlpha(0.35f), ImageShape.Rounded, 22).RaycastTarget = false;
+            var active = Full("Active", seg);
+            var fill = Img(active, Palette.ButtonGreen, ImageShape.Rounded, 22);
+            fill.Fill = FillMethod.Horizontal;
+            fill.FillAmount = 0;
+            fill.RaycastTarget = false;
+            var labelAnchor = i == 0 ? new Vector2(0, 0.5f) : new Vector2(1, 0.5f);
+            var badge = Node("Badge", seg, labelAnchor, new Vector2(96, 96), Vector2.Zero);
+            Img(badge, i == 0 ? Palette.ButtonOrange : Palette.Button, ImageShape.Circle).RaycastTarget = false;
+            Label("Text", seg, labelAnchor, new Vector2(96, 96), Vector2.Zero, 44, Palette.White, text: "");
+        }
+        Score = Label("Score", GamePlay, Top, new Vector2(600, 150), new Vector2(0, -400), 120, Palette.White, text: "0");
+        Score.Outline = Palette.Ink.WithAlpha(0.45f);
+        var reward = Panel("Reward", GamePlay, Top, new Vector2(420, 84), new Vector2(0, -520), Palette.Ink.WithAlpha(0.4f), 42);
+        reward.GetComponent<Image>()!.RaycastTarget = false;
+        Label("Text", reward, Center, new Vector2(400, 80), Vector2.Zero, 44, Palette.White, text: "");
+        Label("Hint", GamePlay, Bottom, new Vector2(900, 100), new Vector2(0, 300), 52, Palette.White.WithAlpha(0.85f), "hold_to_fire")
+            .Outline = Palette.Ink.WithAlpha(0.4f);
+        GamePlay.SetActive(false);
+    }
+
+    private void BuildVictoryPage(SceneObject root)
+    {
+        VictoryPage = Full("VictoryPage", root);
+        Img(VictoryPage, Palette.Ink.WithAlpha(0.55f), ImageShape.Rectangle);
+        var s = SlideOffset;
+        Label("Title", VictoryPage, Center, new Vector2(1100, 160), new Vector2(s, 700), 104, Palette.Warning, "victory").Outline = Palette.Ink;
+        Label("Level", VictoryPage, Center, new Vector2(900, 90), new Vector2(s, 560), 60, Palette.White, text: "");
+        Label("Score", VictoryPage, Center, new Vector2(900, 140), new Vector2(s, 440), 110, Palette.White, text: "0").Outline = Palette.Ink.WithAlpha(0.4f);
+        Label("Best", VictoryPage, Center, new Vector2(900, 80), new Vector2(s, 330), 52, Palette.White.WithAlpha(0.85f), text: "");
+        var reward = Panel("Reward", VictoryPage, Center, new Vector2(420, 120), new Vector2(s, 200), Palette.Ink.WithAlpha(0.5f), 60);
+        Coin("Icon", reward, new Vector2(0, 0.5f), 96, new Vector2(66, 0));
+        Label("Text", reward, Center, new Vector2(280, 110), new Vector2(40, 0), 68, Palette.Gold, text: "0");
+        Gauge(VictoryPage, new Vector2(s, -120));
+        var ad = Btn("AdBtn", VictoryPage, Center, new Vector2(620, 170), new Vector2(s, -430), Palette.ButtonGreen, () => Game?.GetDoubleRewardAd());
+        ad.Interactable = false;
+        var adGroup = ad.SceneObject.AddComponent<CanvasGroup>();
+        adGroup.Alpha = 0;
+        Label("Play", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(90, 0), 64, Palette.White, text: "▶");
+        Coin("Icon", ad.SceneObject, new Vector2(0, 0.5f), 80, new Vector2(200, 0));
+        Label("Reward", ad.SceneObject, Center, new Vector2(360, 150), new Vector2(80, 0), 72, Palette.White, text: "").Outline = Palette.Ink.WithAlpha(0.3f);
+        AdLoad(ad.SceneObject, new Vector2(620, 170));
+        VictoryAdBtn = ad;
+        var no = Node("NoThanks", VictoryPage, Center, new Vector2(520, 110), new Vector2(s, -640));
+        Img(no, Color.Clear, ImageShape.Rectangle);
+        var noBtn = no.AddComponent<Button>();
+        noBtn.Interactable = false;
+        noBtn.OnClick.Add(_ => Game?.ReceiveReward());
+        Label("Text", no, Center, new Vector2(520, 110), Vector2.Zero, 56, Palette.White.WithAlpha(0), "no_thanks");
+        VictoryPage.SetActive(false);
+    }
+
+    /// <summary>The multiplier gauge: a fan of coloured bands and the swinging arrow.</summary>
+    private static void Gauge(SceneObject page, Vector2 offset)
+    {
+        var gauge = Node("AdReward", page, Center, new Vector2(760, 420), offset);
+        var fan = Node("Fan", gauge, Bottom, new Vector2(10, 10), new Vector2(0, 30));
+        for (float a = -56; a <= 56.01f; a += 2f)
+        {
+            var band = GetMultipleColor(a);
+            var tick = Node("Tick", fan, Center, new Vector2(16, 150), Vector2.Zero, new Vector2(0.5f, -1.1f));
+            tick.Transform.LocalEulerAngles = new Vector3(0, 0, a);
+            Img(tick, band, ImageShape.Rectangle).RaycastTarget = false;
+        }
+        foreach (var (angle, label) in new[] { (49f, "x2"), (36f, "x3"), (24f, "x4"), (0f, "x5"), (-24f, "x4"), (-36f, "x3"), (-49f, "x2") })
+        {
+            var rad = angle * Angles.Deg2Rad;
+            var t = Label("Mark", fan, Center, new Vector2(100, 60), new Vector2(-MathF.Sin(rad) * 390, MathF.Cos(rad) * 390), 40, Palette.White, text: label);
+            t.Outline = Palette.Ink.WithAlpha(0.5f);
+        }
+        var arrow = Node("Arrow", gauge, Bottom, new Vector2(28, 330), new Vector2(0, 30), new Vector2(0.5f, 0f));
+        Img(arrow, Palette.White, ImageShape.Rounded, 14).RaycastTarget = false;
+        var hub = Node("Hub", gauge, Bottom, new Vector2(70, 70), new Vector2(0, 30));
+        Img(hub, Palette.Ink, ImageShape.Circle).RaycastTarget = false;
+    }
+
+    private static Color GetMultipleColor(float angle) => GameManager.MultipleFor(angle) switch
+    {
+        5 => Palette.Danger,
+        4 => Palette.ButtonOrange,
+        3 => Palette.Warning,
+        _ => Palette.Button,
+    };
+
+    private void BuildFailPage(SceneObject root)
+    {
+        FailPage = Full("FailPage", root);
+        Img(FailPage, Palette.Ink.WithAlpha(0.6f), ImageShape.Rectangle);
+        var s = SlideOffset;
+        Label("Title", FailPage, Center, new Vector2(1000, 160), new Vector2(s, 640), 110, Palette.Danger, "failed").Outline = Palette.White;
+        Label("Score", FailPage, Center, new Vector2(900, 150), new Vector2(s, 460), 120, Palette.White, text: "0").Outline = Palette.Ink.WithAlpha(0.4f);
+        Label("Best", FailPage, Center, new Vector2(900, 80), new Vector2(s, 330), 54, Palette.White.WithAlpha(0.85f), text: "");
+        var revive = Btn("Revive", FailPage, Center, new Vector2(520, 520), new Vector2(s, -40), Palette.ButtonGreen, () => Game?.GetReviveAd(), term: null);
+        revive.SceneObject.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        var progress = Node("Progress", revive.SceneObject, Center, new Vector2(560, 560), Vector2.Zero);
+        Img(progress, Palette.White.WithAlpha(0.25f), ImageShape.Circle).RaycastTarget = false;
+        var active = Full("Active", progress);
+        var ring = Img(active, Palette.Warning, ImageShape.Circle);
+        ring.Fill = FillMethod.Radial360;
+        ring.FillAmount = 1;
+        ring.RaycastTarget = false;
+        var face = Node("Face", revive.SceneObject, Center, new Vector2(480, 480), Vector2.Zero);
+        Img(face, Palette.ButtonGreen, ImageShape.Circle).RaycastTarget = false;
+        var icon = Node("AdIcon", revive.SceneObject, Center, new Vector2(150, 150), new Vector2(0, 70));
+        Img(icon, Palette.White, ImageShape.Circle).RaycastTarget = false;
+        Label("Play", icon, Center, new Vector2(150, 150), new Vector2(6, 0), 80, Palette.ButtonGreen, text: "▶");
+        Label("Text", revive.SceneObject, Center, new Vector2(460, 110), new Vector2(0, -90), 64, Palette.White, "revive").Outline = Palette.Ink.WithAlpha(0.3f);
+        AdLoad(revive.SceneObject, new Vector2(480, 480)).GetComponent<Image>()!.Shape = ImageShape.Circle;
+        ReviveBtn = revive;
+        Btn("Home", FailPage, Center, new Vector2(460, 140), new Vector2(s, -460), Palette.ButtonOrange, () => Game?.GameBackMain(), "back_home");
+        FailPage.SetActive(false);
+    }
+
+    private void BuildPages(SceneObject root)
+    {
+        Missions = Page(root, "MissionPage", "missions");
+        Settings = Page(root, "SettingsPage", "settings");
+        SignIn = Page(root, "SignInPage", "sign_in");
+        BuildDetail = Page(root, "BuildDetailPage", "build");
+        Offline = Page(root, "OfflinePage", "offline");
+        MoreReward = Page(root, "MoreRewardPage", "more_coins");
+        var content = MoreReward.Child("Content");
+        Coin("Coin", content, Center, 220, new Vector2(0, 80));
+        Label("Text", content, Center, new Vector2(800, 100), new Vector2(0, -90), 48, Palette.Ink, "watch_for_coins");
+        MoreRewardBtn = Btn("Watch", content, Bottom, new Vector2(480, 150), new Vector2(0, 150), Palette.ButtonGreen, () => Menu?.GetMoreRewardAd(), "watch");
+        AdLoad(MoreRewardBtn.SceneObject, new Vector2(480, 150));
+        var skinPage = Full("SkinPage", root);
+        SkinAdBtn = Btn("SkinAdBtn", skinPage, Bottom, new Vector2(480, 150), new Vector2(0, 300), Palette.ButtonGreen, () => Game?.GetUnlockSkinAd(), "watch");
+        AdLoad(SkinAdBtn.SceneObject, new Vector2(480, 150));
+        skinPage.SetActive(false);
+    }
+
+    /// <summary>A pop-up page: a backdrop that fades to half black and a "Content" card that grows in.</summary>
+    private static SceneObject Page(SceneObject root, string name, string titleTerm)
+    {
+        var page = Full(name, root);
+        Img(page, Palette.Ink.WithAlpha(0), ImageShape.Rectangle);
+        var content = Panel("Content", page, Center, new Vector2(1000, 1100), Vector2.Zero, Palette.Panel, 60);
+        content.Transform.LocalScale = new Vector3(0, 0, 1);
+        var band = Panel("Header", content, Top, new Vector2(1000, 170), new Vector2(0, -85), Palette.Button, 60);
+        Label("Title", band, Center, new Vector2(900, 150), Vector2.Zero, 72, Palette.White, titleTerm).Outline = Palette.Ink.WithAlpha(0.3f);
+        var closer = page.Name switch
+        {
+            "MissionPage" => (Action)(() => Menu?.CloseMission()),
+            "SettingsPage" => () => Menu?.CloseSettingsPage(),
+            "SignInPage" => () => Menu?.CloseSignInPage(),
+            "BuildDetailPage" => () => Menu?.CloseBuildDetailPage(),
+            "OfflinePage" => () => Menu?.CloseOfflinePage(),
+            _ => () => Menu?.CloseMoreRewardPage(),
+        };
+        Btn("Close", content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, closer, text: "✕", fontSize: 60);
+        page.SetActive(false);
+        return page;
+    }
+
+    private static SceneObject AddCoin()
+    {
+        var label = new SceneObject("AddCoin");
+        label.AddComponent<UiRect>().At(Center, new Vector2(400, 110), Vector2.Zero);
+        var text = Label("Text", label, Center, new Vector2(400, 110), Vector2.Zero, 72, Palette.Gold, text: "+0");
+        text.Outline = Palette.Ink.WithAlpha(0.6f);
+        return label;
+    }
+
+    private static SceneObject CoinIcon()
+    {
+        var holder = new SceneObject("Holder");
+        holder.AddComponent<UiRect>().Fill();
+        var icon = Coin("CoinIcon", holder, Center, 90, Vector2.Zero);
+        icon.SetParent(null, keepWorldPose: false);
+        return icon;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>Templates of the route on the main screen: level bases, route segments, scenery, the marker and the wave.</summary>
+public static class RouteFactory
+{
+    /// <summary>Bases of each segment template, as x positions; z spacing fills the segment's length.</summary>
+    private static readonly float[][] Layouts =
+    {
+        new[] { 0f, 2.6f, 0f, -2.6f, 0f },
+        new[] { -2.2f, 2.2f, -2.2f, 2.2f },
+        new[] { 0f, 2.8f, 2.8f, 0f, -2.8f, -2.8f },
+    };
+
+    public static List<SceneObject> SegmentTemplates()
+    {
+        var list = new List<SceneObject>();
+        for (int i = 0; i < Layouts.Length; i++) list.Add(Segment("LevelModel" + i, Layouts[i]));
+        return list;
+    }
+
+    /// <summary>A route segment: its level bases in order, each with a dotted line to the next.</summary>
+    public static SceneObject Segment(string name, float[] xs)
+    {
+        var root = new SceneObject(name);
+        float step = GameManager.LevelDistance / xs.Length;
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var here = new Vector3(xs[i], 0, i * step);
+            // The last base leads into the first base of the next segment, which starts at x 0.
+            var next = i + 1 < xs.Length ? new Vector3(xs[i + 1], 0, (i + 1) * step) : new Vector3(0, 0, GameManager.LevelDistance);
+            LevelBase("LevelBase" + i, root, here, next - here, first: i == 0);
+        }
+        return root;
+    }
+
+    private static SceneObject LevelBase(string name, SceneObject parent, Vector3 position, Vector3 toNext, bool first)
+    {
+        var b = Shapes.Obj(name, parent, position);
+        var platform = Shapes.Obj("Base", b, new Vector3(0, -0.35f, 0));
+        platform.Tag = "LevelModel";
+        var mesh = new Mesh("LevelBase",
+            Shapes.P(ShapeKind.Cylinder, Vector3.Zero, new Vector3(3.2f, 0.7f, 3.2f), 0),
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.36f, 0), new Vector3(2.7f, 0.06f, 2.7f), 1));
+        Shapes.Paint(platform, mesh, Palette.Sand, Palette.BaseTop);
+        var collider = platform.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(3.4f, 1.2f, 3.4f);
+        collider.Enabled = false;
+        var ring = Shapes.Obj("Ring", b, new Vector3(0, 0.02f, 0));
+        Shapes.Paint(ring, new Mesh("Ring", Shapes.P(ShapeKind.Torus, Vector3.Zero, new Vector3(3.5f, 3.5f, 3.5f), thickness: 0.05f)), Palette.RingIdle);
+        var flag = Shapes.Obj("Flag", b, new Vector3(0.024f, -2.2f, 0.055f));
+        Shapes.Paint(flag, new Mesh("Flag",
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0.9f, 1.1f, 0.9f), new Vector3(0.08f, 2.2f, 0.08f), 0),
+            Shapes.P(ShapeKind.Box, new Vector3(1.35f, 1.85f, 0.9f), new Vector3(0.9f, 0.55f, 0.05f), 1)), Palette.White, Palette.ButtonGreen);
+        Dotted(b, toNext);
+        Shapes.Obj("StartPos", b, new Vector3(0, 0.1f, 0), EulerFacing(toNext));
+        Shapes.Obj("EndPos", b, new Vector3(0, 0.1f, 0), EulerFacing(toNext));
+        if (first)
+        {
+            var line = Shapes.Obj("StartLine", b, new Vector3(0, 0.05f, -2.2f));
+            Shapes.Paint(line, new Mesh("StartLine",
+                Shapes.P(ShapeKind.Box, new Vector3(-1.2f, 0, 0), new Vector3(0.8f, 0.12f, 0.35f), 0),
+                Shapes.P(ShapeKind.Box, new Vector3(-0.4f, 0, 0), new Vector3(0.8f, 0.12f, 0.35f), 1),
+                Shapes.P(ShapeKind.Box, new Vector3(0.4f, 0, 0), new Vector3(0.8f, 0.12f, 0.35f), 0),
+                Shapes.P(ShapeKind.Box, new Vector3(1.2f, 0, 0), new Vector3(0.8f, 0.12f, 0.35f), 1)), Palette.Ink, Palette.White);
+        }
+        return b;
+    }
+
+    private static void Dotted(SceneObject b, Vector3 toNext)
+    {
+        var dotted = Shapes.Obj("DottedLine", b, Vector3.Zero);
+        float length = toNext.Length();
+        var dir = toNext / length;
+        var parts = new List<MeshPart>();
+        for (float d = 2.1f; d < length - 2.0f; d += 0.8f)
+            parts.Add(Shapes.P(ShapeKind.Sphere, dir * d + new Vector3(0, -0.45f, 0), new Vector3(0.28f, 0.12f, 0.28f)));
+        Shapes.Paint(dotted, new Mesh("Dots", parts.ToArray()), Palette.White);
+    }
+
+    private static Vector3 EulerFacing(Vector3 dir) => new(0, MathF.Atan2(dir.X, dir.Z) * Angles.Rad2Deg, 0);
+
+    /// <summary>The marker of the current level: a bobbing pin.</summary>
+    public static SceneObject Marker(SceneObject parent)
+    {
+        var marker = Shapes.Obj("LevelSelectArk", parent, Vector3.Zero);
+        var pin = Shapes.Obj("Pin", marker, new Vector3(0, 2.2f, 0));
+        Shapes.Paint(pin, new Mesh("Pin",
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.55f, 0), new Vector3(0.9f), 0),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.55f, -0.38f), new Vector3(0.4f), 1),
+            Shapes.P(ShapeKind.Cone, new Vector3(0, -0.25f, 0), new Vector3(0.6f, 0.9f, 0.6f), 0, new Vector3(180, 0, 0))),
+            Palette.Danger, Palette.White);
+        var anim = marker.AddComponent<AnimationPlayer>();
+        anim.Target = pin;
+        anim.AddClip(new AnimationClip("Bob", 1.2f, true, t =>
+            new PoseOffset(new Vector3(0, 0.25f * MathF.Sin(t / 1.2f * MathF.Tau), 0), new Vector3(0, t / 1.2f * 360f, 0), Vector3.One)));
+        anim.AutoPlay = "Bob";
+        return marker;
+    }
+
+    /// <summary>Rings spreading on the water around the current base.</summary>
+    public static SceneObject Wave(SceneObject parent)
+    {
+        var wave = Shapes.Obj("WaveEffect", parent, Vector3.Zero);
+        for (int i = 0; i < 2; i++)
+        {
+            var ring = Shapes.Obj("Ripple" + i, wave, new Vector3(0, -0.55f, 0));
+            Shapes.Paint(ring, new Mesh("Ripple", Shapes.P(ShapeKind.Torus, Vector3.Zero, Vector3.One, thickness: 0.04f)), Palette.White.WithAlpha(0.7f));
+            var anim = ring.AddComponent<AnimationPlayer>();
+            float phase = i * 0.5f;
+            anim.AddClip(new AnimationClip("Ripple", 2f, true, t =>
+            {
+                float k = (t / 2f + phase) % 1f;
+                return new PoseOffset(Vector3.Zero, Vector3.Zero, new Vector3(3.6f + 3f * k, 1, 3.6f + 3f * k));
+            }));
+            anim.AutoPlay = "Ripple";
+        }
+        return wave;
+    }
+
+    /// <summary>A small boat that sits beside the start of the route.</summary>
+    public static SceneObject Ark()
+    {
+        var ark = new SceneObject("Ark");
+        Shapes.Paint(ark, new Mesh("Ark",
+            Shapes.P(ShapeKind.Box, new Vector3(0, 0, 0), new Vector3(1.6f, 0.5f, 3.2f), 0),
+            Shapes.P(ShapeKind.Box, new Vector3(0, 0.45f, -0.3f), new Vector3(1.0f, 0.5f, 1.2f), 1),
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, 1.3f, 0.5f), new Vector3(0.1f, 2f, 0.1f), 2),
+            Shapes.P(ShapeKind.Box, new Vector3(0, 1.5f, 0.9f), new Vector3(0.05f, 1.2f, 0.8f), 1)),
+            Palette.Wood, Palette.White, Palette.Ink);
+        var anim = ark.AddComponent<AnimationPlayer>();
+        anim.AddClip(new AnimationClip("Rock", 3f, true, t =>
+            new PoseOffset(new Vector3(0, 0.08f * MathF.Sin(t / 3f * MathF.Tau), 0), new Vector3(0, 0, 4f * MathF.Sin(t / 3f * MathF.Tau)), Vector3.One)));
+        anim.AutoPlay = "Rock";
+        return ark;
+    }
+
+    /// <summary>Three sceneries by segment: islands, rocks, boats. Their root stands 100 to the left, so the children sit 100 to the right.</summary>
+    public static List<SceneObject> SceneryTemplates()
+    {
+        var islands = new SceneObject("SceneIslands");
+        Island(islands, new Vector3(100 - 12, 0, 8), 4.5f);
+        Island(islands, new Vector3(100 + 13, 0, 24), 3.5f);
+        Palm(islands, new Vector3(100 - 12, 0, 8));
+        var rocks = new SceneObject("SceneRocks");
+        Rock(rocks, new Vector3(100 + 11, 0, 6), 2.2f);
+        Rock(rocks, new Vector3(100 - 10, 0, 18), 1.6f);
+        Rock(rocks, new Vector3(100 + 12, 0, 30), 2.8f);
+        Island(rocks, new Vector3(100 - 14, 0, 32), 3f);
+        var boats = new SceneObject("SceneBoats");
+        foreach (var (x, z, yaw) in new[] { (100 - 9f, 8f, 30f), (100 + 9f, 30f, -60f) })
+        {
+            var boat = Ark();
+            boat.SetParent(boats, keepWorldPose: false);
+            boat.Transform.LocalPosition = new Vector3(x, -0.45f, z);
+            boat.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        }
+        Island(boats, new Vector3(100 + 12, 0, 14), 4f);
+        Palm(boats, new Vector3(100 + 12, 0, 14));
+        Rock(boats, new Vector3(100 - 11, 0, 26), 1.8f);
+        return new List<SceneObject> { islands, rocks, boats };
+    }
+
+    private static void Island(SceneObject parent, Vector3 at, float radius)
+    {
+        var island = Shapes.Obj("Island", parent, at);
+        Shapes.Paint(island, new Mesh("Island",
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.5f, 0), new Vector3(radius * 2, 0.6f, radius * 2), 0),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, -0.1f, 0), new Vector3(radius * 1.6f, 0.8f, radius * 1.6f), 1)),
+            Palette.Sand, Palette.Grass);
+    }
+
+    private static void Palm(SceneObject parent, Vector3 at)
+    {
+        var palm = Shapes.Obj("Palm", parent, at);
+        Shapes.Paint(palm, new Mesh("Palm",
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, 1.4f, 0), new Vector3(0.25f, 2.8f, 0.25f), 0, new Vector3(0, 0, 8)),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0.2f, 2.9f, 0), new Vector3(2.2f, 0.6f, 2.2f), 1)),
+            Palette.Wood, Color.FromHex("3DBB6E"));
+    }
+
+    private static void Rock(SceneObject parent, Vector3 at, float size)
+    {
+        var rock = Shapes.Obj("Rock", parent, at);
+        Shapes.Paint(rock, new Mesh("Rock",
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0, 0), new Vector3(size * 1.4f, size, size * 1.2f), 0),
+            Shapes.P(ShapeKind.Sphere, new Vector3(size * 0.5f, -0.2f, 0.3f), new Vector3(size * 0.8f, size * 0.6f, size * 0.7f), 0)),
+            Palette.Rock);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>The play area's stage objects and their templates: blocks, burst effects, obstacles and foods.</summary>
+public static class StageFactory
+{
+    /// <summary>Where the stages stand in the play area; the launcher drives from one to the next.</summary>
+    public static readonly Vector3[] StagePositions = { new(0, -1, 12), new(-7, -1, 40), new(6, -1, 68) };
+
+    /// <summary>Distance from a tower to the point the launcher shoots from.</summary>
+    public const float ShootingDistance = 12f;
+
+    /// <summary>Height of the obstacle holder in a stage, so obstacles turn at the height of the balls.</summary>
+    public const float ObstacleHeight = 0.8f;
+
+    public static List<SceneObject> Stages(SceneObject parent)
+    {
+        var stages = new List<SceneObject>();
+        var previous = Vector3.Zero;
+        for (int i = 0; i < StagePositions.Length; i++)
+        {
+            var at = StagePositions[i];
+            var stage = Shapes.Obj("Stage" + i, parent, at);
+            Shapes.Obj("Blocks", stage, Vector3.Zero);
+            var holder = Shapes.Obj("Obstacle", stage, new Vector3(0, ObstacleHeight, 0));
+            holder.Transform.LocalScale = new Vector3(1, 0, 1);
+            Food(stage, i);
+            var flat = new Vector3(previous.X - at.X, 0, previous.Z - at.Z);
+            var back = Vector3.Normalize(flat);
+            var point = Shapes.Obj("PlayerPoint", stage, back * ShootingDistance + new Vector3(0, 1, 0),
+                new Vector3(0, MathF.Atan2(-back.X, -back.Z) * Angles.Rad2Deg, 0));
+            _ = point;
+            Shapes.Part("Pedestal", stage, ShapeKind.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(4.2f, 0.6f, 4.2f), Palette.Sand);
+            previous = at;
+            stages.Add(stage);
+        }
+        return stages;
+    }
+
+    private static void Food(SceneObject stage, int kind)
+    {
+        var food = Shapes.Obj("Food", stage, new Vector3(0, 1.28f, 0), new Vector3(0, -45, 0));
+        var model = Shapes.Obj("Model", food, new Vector3(0, -0.9f, 0));
+        Shapes.Paint(model, kind switch
+        {
+            0 => new Mesh("Cake",
+                Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(2.2f, 0.6f, 2.2f), 0),
+                Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.66f, 0), new Vector3(2.3f, 0.14f, 2.3f), 1),
+                Shapes.P(ShapeKind.Cylinder, new Vector3(0, 1.0f, 0), new Vector3(1.5f, 0.55f, 1.5f), 0),
+                Shapes.P(ShapeKind.Cylinder, new Vector3(0, 1.3f, 0), new Vector3(1.6f, 0.12f, 1.6f), 1),
+                Shapes.P(ShapeKind.Sphere, new Vector3(0, 1.6f, 0), new Vector3(0.5f), 2)),
+            1 => new Mesh("Burger",
+                Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.2f, 0), new Vector3(2.2f, 0.5f, 2.2f), 0),
+                Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(2.1f, 0.3f, 2.1f), 1),
+                Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.7f, 0), new Vector3(2.3f, 0.1f, 2.3f), 2),
+                Shapes.P(ShapeKind.Sphere, new Vector3(0, 1.0f, 0), new Vector3(2.2f, 1.0f, 2.2f), 0)),
+            _ => new Mesh("Donut",
+                Shapes.P(ShapeKind.Torus, new Vector3(0, 0.4f, 0), new Vector3(2.2f, 2.2f, 2.2f), 0, thickness: 0.22f),
+                Shapes.P(ShapeKind.Torus, new Vector3(0, 0.52f, 0), new Vector3(2.2f, 1.6f, 2.2f), 1, thickness: 0.2f),
+                Shapes.P(ShapeKind.Sphere, new Vector3(0.5f, 0.72f, 0.3f), new Vector3(0.16f), 2),
+                Shapes.P(ShapeKind.Sphere, new Vector3(-0.4f, 0.72f, 0.5f), new Vector3(0.16f), 2),
+                Shapes.P(ShapeKind.Sphere, new Vector3(-0.3f, 0.72f, -0.6f), new Vector3(0.16f), 2)),
+        }, kind switch
+        {
+            0 => new[] { Color.FromHex("FFB3C7"), Palette.White, Palette.Danger },
+            1 => new[] { Color.FromHex("F2A65A"), Color.FromHex("7A4A2A"), Color.FromHex("7BD389") },
+            _ => new[] { Color.FromHex("E7A462"), Color.FromHex("FF8FB1"), Palette.White },
+        });
+        var anim = food.AddComponent<AnimationPlayer>();
+        anim.Target = model;
+        anim.AddClip(new AnimationClip("Idle", 2f, true, t =>
+            new PoseOffset(new Vector3(0, 0.15f * MathF.Sin(t / 2f * MathF.Tau), 0), new Vector3(0, t / 2f * 360f, 0), Vector3.One)));
+        anim.AutoPlay = "Idle";
+        anim.Enabled = false;
+    }
+
+    /// <summary>Block templates by style: disc, square, octagon, gear. All tagged "Block", one colour each.</summary>
+    public static List<SceneObject> BlockTemplates()
+    {
+        var meshes = new[]
+        {
+            new Mesh("BlockDisc", Shapes.P(ShapeKind.Cylinder, Vector3.Zero, new Vector3(3f, 0.72f, 3f))),
+            new Mesh("BlockSquare", Shapes.P(ShapeKind.Box, Vector3.Zero, new Vector3(2.6f, 0.72f, 2.6f))),
+            new Mesh("BlockOcta",
+                Shapes.P(ShapeKind.Box, Vector3.Zero, new Vector3(2.5f, 0.72f, 2.5f)),
+                Shapes.P(ShapeKind.Box, Vector3.Zero, new Vector3(2.5f, 0.72f, 2.5f), 0, new Vector3(0, 45, 0))),
+            new Mesh("BlockGear",
+                Shapes.P(ShapeKind.Cylinder, Vector3.Zero, new Vector3(2.5f, 0.72f, 2.5f)),
+                Shapes.P(ShapeKind.Box, new Vector3(1.3f, 0, 0), new Vector3(0.6f, 0.72f, 0.6f)),
+                Shapes.P(ShapeKind.Box, new Vector3(-1.3f, 0, 0), new Vector3(0.6f, 0.72f, 0.6f)),
+                Shapes.P(ShapeKind.Box, new Vector3(0, 0, 1.3f), new Vector3(0.6f, 0.72f, 0.6f)),
+                Shapes.P(ShapeKind.Box, new Vector3(0, 0, -1.3f), new Vector3(0.6f, 0.72f, 0.6f))),
+        };
+        var list = new List<SceneObject>();
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            var block = new SceneObject("Block") { Tag = "Block" };
+            Shapes.Paint(block, meshes[i], Palette.Blocks[0]);
+            var collider = block.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(2.8f, 0.75f, 2.8f);
+            collider.IsTrigger = true;
+            list.Add(block);
+        }
+        return list;
+    }
+
+    /// <summary>Burst effects by block style; each returns itself to its pool when it has played.</summary>
+    public static List<SceneObject> EffectTemplates()
+    {
+        var list = new List<SceneObject>();
+        for (int i = 0; i < 4; i++)
+        {
+            var effect = new SceneObject("BlockEffect");
+            var ps = effect.AddComponent<ParticleSystem>();
+            ps.Burst = 14 + 4 * i;
+            ps.MaxParticles = 40;
+            ps.Lifetime = 0.7f;
+            ps.StartSpeed = 5f + i;
+            ps.StartSize = 0.32f - 0.04f * i;
+            ps.Gravity = 9f;
+            ps.Duration = 0.1f;
+            ps.Shape = i % 2 == 0 ? EmitterShape.Sphere : EmitterShape.Cone;
+            ps.Spread = 140;
+            effect.AddComponent<ParticleSystemStatus>();
+            list.Add(effect);
+        }
+        return list;
+    }
+
+    /// <summary>The first obstacle set (from level 21): a ring with a gap, two bars, a ring of spikes, on the outer circle.</summary>
+    public static List<SceneObject> FirstObstacleSet() => new()
+    {
+        Obstacle("GapRing", 4.0f, (0, 250)),
+        Obstacle("Bars", 4.0f, (0, 50), (180, 50)),
+        Obstacle("Spikes", 4.0f, (0, 14), (45, 14), (90, 14), (135, 14), (180, 14), (225, 14), (270, 14), (315, 14)),
+    };
+
+    /// <summary>The second obstacle set (every level): arcs and blades on the inner circle.</summary>
+    public static List<SceneObject> SecondObstacleSet() => new()
+    {
+        Obstacle("Arc", 2.8f, (0, 100)),
+        Obstacle("TwinArcs", 2.8f, (0, 70), (180, 70)),
+        Obstacle("TripleArcs", 2.8f, (0, 45), (120, 45), (240, 45)),
+        Blades("Blades", 3),
+    };
+
+    /// <summary>An obstacle of arcs on a circle around the tower; each arc is (start angle, span) in degrees.</summary>
+    private static SceneObject Obstacle(string name, float radius, params (float Start, float Span)[] arcs)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<ObstacleController>();
+        const float thickness = 0.45f, height = 0.6f;
+        var parts = new List<MeshPart>();
+        foreach (var (start, span) in arcs)
+        {
+            float outer = radius + thickness * 0.5f;
+            var scale = new Vector3(outer * 2, height, outer * 2);
+            parts.Add(Shapes.P(ShapeKind.RingSegment, Vector3.Zero, scale, 0, new Vector3(0, start, 0), thickness / (outer * 2), span));
+            // White caps at both ends read as a warning at a glance.
+            foreach (float end in new[] { start, start + span })
+            {
+                var at = new Vector3(MathF.Sin(end * Angles.Deg2Rad), 0, MathF.Cos(end * Angles.Deg2Rad)) * radius;
+                parts.Add(Shapes.P(ShapeKind.Cylinder, at, new Vector3(thickness * 1.3f, height * 1.15f, thickness * 1.3f), 1));
+            }
+            ArcColliders(root, radius, start, span, thickness, height);
+        }
+        Shapes.Paint(root, new Mesh(name, parts.ToArray()), Palette.Danger, Palette.White);
+        return root;
+    }
+
+    private static void ArcColliders(SceneObject root, float radius, float start, float span, float thickness, float height)
+    {
+        int pieces = Math.Max(1, (int)MathF.Ceiling(span / 10f));
+        float step = span / pieces;
+        float chord = 2 * radius * MathF.Sin(step * 0.5f * Angles.Deg2Rad) + 0.1f;
+        for (int k = 0; k < pieces; k++)
+        {
+            float a = start + step * (k + 0.5f);
+            var at = new Vector3(MathF.Sin(a * Angles.Deg2Rad), 0, MathF.Cos(a * Angles.Deg2Rad)) * radius;
+            var piece = Shapes.Obj("Part" + k, root, at, new Vector3(0, a, 0));
+            piece.Tag = "Obstacle";
+            var box = piece.AddComponent<BoxCollider>();
+            box.Size = new Vector3(chord, height, thickness);
+            box.IsTrigger = true;
+        }
+    }
+
+    private static SceneObject Blades(string name, int count)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<ObstacleController>();
+        var parts = new List<MeshPart> { Shapes.P(ShapeKind.Torus, Vector3.Zero, new Vector3(4.2f, 2f, 4.2f), 1, thickness: 0.03f) };
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * 360f / count;
+            var dir = new Vector3(MathF.Sin(a * Angles.Deg2Rad), 0, MathF.Cos(a * Angles.Deg2Rad));
+            parts.Add(Shapes.P(ShapeKind.Box, dir * 2.9f, new Vector3(0.7f, 0.55f, 1.9f), 0, new Vector3(0, a, 0)));
+            var blade = Shapes.Obj("Blade" + i, root, dir * 2.9f, new Vector3(0, a, 0));
+            blade.Tag = "Obstacle";
+            var box = blade.AddComponent<BoxCollider>();
+            box.Size = new Vector3(0.7f, 0.6f, 1.9f);
+            box.IsTrigger = true;
+        }
+        Shapes.Paint(root, new Mesh(name, parts.ToArray()), Palette.Danger, Palette.White);
+        return root;
+    }
+}

@@ -1,0 +1,22 @@
+using Engine;
+using Game;
+
+namespace SnackTower;
+
+/// <summary>The game with no window: a manual clock steps the frames.</summary>
+public static class HeadlessRun
+{
+    /// <summary>Frames run when none are asked for: ten seconds of game time.</summary>
+    public const long DefaultFrames = 600;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var host = new HeadlessHost(options.DataDir ?? DataFolder.Default(), options.Seed);
+        host.FrameSeconds = options.FrameSeconds;
+        GameSetup.Start(host.World);
+        long frames = options.Frames > 0 ? options.Frames : DefaultFrames;
+        for (long i = 0; i < frames; i++) host.Step();
+        Log.Info($"headless run ended after {frames} frames ({host.World.Clock.Time:0.0} s of game time) in scene {host.World.Scenes.ActiveScene?.Name}");
+        return 0;
+    }
+}

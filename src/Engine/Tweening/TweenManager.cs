@@ -1,18 +1,137 @@
 namespace Engine;
 
-/// <summary>Runs the tweens of a world once per frame.</summary>
+/// <summary>
+/// Runs the tweens of a world once per frame, after the waiting routines. Each tween advances by
+/// its own kind of time. Tweens made during the update begin on the next one; killed ones are
+/// dropped after it. Completion callbacks run here, on the main thread.
+/// </summary>
 public sealed class TweenManager
 {
-    private readonly World world;
+    private readonly List<Tween> running = new(256);
+    private readonly List<Tween> added = new(32);
+    private bool updating;
+    private int live;
 
-    internal TweenManager(World world) => this.world = world;
+    // One manager per world; the world is not needed past construction.
+    internal TweenManager(World world) => ArgumentNullException.ThrowIfNull(world);
 
-    public int Count => 0;
+    /// <summary>Live tweens on their own (a sequence counts once, whatever it holds).</summary>
+    public int Count => live;
+
+    internal T Add<T>(T tween) where T : Tween
+    {
+        tween.Manager = this;
+        live++;
+        (updating ? added : running).Add(tween);
+        return tween;
+    }
+
+    /// <summary>A tween left this manager's care: killed, or placed in a sequence.</summary>
+    internal void Released(Tween tween)
+    {
+        if (tween.Manager == this) live--;
+    }
 
     internal void Update(float scaledDelta, float unscaledDelta)
     {
-        _ = world;
-        _ = scaledDelta;
-        _ = unscaledDelta;
+        updating = true;
+        try
+        {
+            // Only the tweens present when the update began; the ones made meanwhile wait in 'added'.
+            int n = running.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var t = running[i];
+                if (!t.IsActive || t.IsNested) continue;
+                if (t.Link is { IsDestroyed: true })
+                {
+                    t.KillNow();
+                    continue;
+                }
+                try
+                {
+                    t.Advance(t.IsUnscaled ? unscaledDelta : scaledDelta);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"tween {t.Describe()} failed and was killed: {e}");
+                    t.KillNow();
+                }
+            }
+        }
+        finally
+        {
+            updating = false;
+        }
+        Compact();
+    }
+
+    internal int Kill(object id, bool complete)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        return KillWhere(id, byTarget: false, complete);
+    }
+
+    internal int KillTarget(object target, bool complete)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return KillWhere(target, byTarget: true, complete);
+    }
+
+    internal int KillAll(bool complete) => KillWhere(null, byTarget: false, complete);
+
+    internal bool IsTweening(object id)
+    {
+        ArgumentNullException.ThrowIfNull(id);
+        return Find(running, id) || Find(added, id);
+
+        static bool Find(List<Tween> list, object id)
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var t = list[i];
+                if (t.IsActive && !t.IsNested && id.Equals(t.Id)) return true;
+            }
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Kills matching tweens (all when <paramref name="key"/> is null). Only flags change here, never
+    /// the lists, so it is safe from any callback, also during the update; tweens a completion
+    /// callback makes on the way are not visited.
+    /// </summary>
+    private int KillWhere(object? key, bool byTarget, bool complete)
+    {
+        int killed = 0;
+        int nRunning = running.Count, nAdded = added.Count;
+        for (int i = 0; i < nRunning; i++) killed += KillIfMatch(running[i], key, byTarget, complete);
+        for (int i = 0; i < nAdded && i < added.Count; i++) killed += KillIfMatch(added[i], key, byTarget, complete);
+        return killed;
+    }
+
+    private static int KillIfMatch(Tween t, object? key, bool byTarget, bool complete)
+    {
+        if (!t.IsActive || t.IsNested) return 0;
+        if (key is not null && !key.Equals(byTarget ? t.Target : t.Id)) return 0;
+        t.Kill(complete);
+        return 1;
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.IsActive && !t.IsNested) running[w++] = t;
+        }
+        running.RemoveRange(w, running.Count - w);
+        for (int i = 0; i < added.Count; i++)
+        {
+            var t = added[i];
+            if (t.IsActive && !t.IsNested) running.Add(t);
+        }
+        added.Clear();
     }
 }

@@ -1,7 +1,0 @@
-using System.Text.Json.Serialization;
-
-namespace Game;
-
-[JsonSerializable(typeof(LevelInfo))]
-[JsonSerializable(typeof(LevelModel))]
-partial class GameJson;

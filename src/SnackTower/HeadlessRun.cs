@@ -14,8 +14,9 @@ public static class HeadlessRun
         using var host = new HeadlessHost(options.DataDir ?? DataFolder.Default(), options.Seed);
         host.FrameSeconds = options.FrameSeconds;
         GameSetup.Start(host.World);
+        IInputSource input = options.Autoplay ? new Autoplay(options.Seed ?? 7) : host.Input;
         long frames = options.Frames > 0 ? options.Frames : DefaultFrames;
-        for (long i = 0; i < frames; i++) host.Step();
+        for (long i = 0; i < frames; i++) host.World.Frame(host.FrameSeconds, input);
         Log.Info($"headless run ended after {frames} frames ({host.World.Clock.Time:0.0} s of game time) in scene {host.World.Scenes.ActiveScene?.Name}");
         return 0;
     }

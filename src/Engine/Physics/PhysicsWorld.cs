@@ -26,14 +26,14 @@ public sealed class PhysicsWorld
         moving.Remove(c);
     }
 
-    /// <summary>The nearest active collider along the ray.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = 1000f)
+    /// <summary>The nearest active collider along the ray (among those <paramref name="filter"/> accepts, when given).</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = 1000f, Func<Collider, bool>? filter = null)
     {
         hit = default;
         float best = float.MaxValue;
         foreach (var c in all)
         {
-            if (!c.IsActive) continue;
+            if (!c.IsActive || (filter is not null && !filter(c))) continue;
             var d = c.Raycast(ray, maxDistance);
             if (d is float f && f < best)
             {

@@ -95,7 +95,7 @@ public sealed class SceneObject
         if (keepWorldPose)
         {
             var parentScale = parent?.Transform.LossyScale ?? Vector3.One;
-            Transform.LocalScale = scale / Vector3.Max(parentScale, new Vector3(1e-9f));
+            Transform.LocalScale = new Vector3(Unscale(scale.X, parentScale.X), Unscale(scale.Y, parentScale.Y), Unscale(scale.Z, parentScale.Z));
             Transform.Rotation = rot;
             Transform.Position = pos;
         }
@@ -103,6 +103,10 @@ public sealed class SceneObject
         if (newWorld != oldWorld && newWorld is not null) newWorld.Attach(this);
         else RefreshActive();
     }
+
+    // A mirrored (negative) parent scale keeps its sign; only a vanishing one is guarded.
+    private static float Unscale(float world, float parent) =>
+        MathF.Abs(parent) < 1e-9f ? world / (parent < 0 ? -1e-9f : 1e-9f) : world / parent;
 
     /// <summary>The descendant at a slash-separated path such as "Content/Reward/Text", hidden ones included.</summary>
     public SceneObject? Find(string path)

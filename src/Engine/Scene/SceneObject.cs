@@ -293,7 +293,7 @@ public sealed class SceneObject
             foreach (var comp in ComponentList)
             {
                 if (!comp.Created || comp.IsRemoved) continue;
-                if (ActiveInHierarchy && (comp is not Behaviour b || b.Enabled)) World!.CallDisable(comp);
+                World!.CallDisable(comp);
                 World!.CallDestroy(comp);
             }
         }

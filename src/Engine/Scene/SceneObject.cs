@@ -187,7 +187,8 @@ public sealed class SceneObject
         World.QueueDestroy(this);
     }
 
-    /// <summary>Makes a copy of <paramref name="template"/> (live or detached) under <paramref name="parent"/> or at the root.</summary>
+    /// <summary>Makes a copy of <paramref name="template"/> (live or detached) under <paramref name="parent"/> or at the root.
+    /// Under a live parent or at the root its creation steps run inside this call.</summary>
     public static SceneObject Instantiate(SceneObject template, SceneObject? parent = null, bool keepWorldPose = false)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -211,7 +212,14 @@ public sealed class SceneObject
         // An interface copy keeps its anchored position in its new parent.
         if (template.GetComponent<UiRect>() is { } templateRect && copy.GetComponent<UiRect>() is { } copyRect)
             copyRect.AnchoredPosition = templateRect.AnchoredPosition;
-        if (parent is null) world.AddRoot(copy, runLifecycle: true);
+        // A copy made by a scene's builder belongs to that scene: it goes live, and is created, with it
+        // (in the live world it would be destroyed by the very switch that brings its scene in).
+        if (parent is null && world.Scenes.Building is { } building)
+        {
+            building.Add(copy);
+            copy.RefreshActive();
+        }
+        else if (parent is null) world.AddRoot(copy, runLifecycle: true);
         else if (parent.World is not null) parent.World.Attach(copy);
         else copy.RefreshActive();
         return copy;

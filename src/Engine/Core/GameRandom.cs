@@ -10,7 +10,8 @@ public sealed class GameRandom
     public void Reseed(int seed) => random = new Random(seed);
 
     /// <summary>A uniform integer from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
-    public int Int(int min, int max) => max <= min ? min : random.Next(min, max + 1);
+    public int Int(int min, int max) =>
+        max <= min ? min : max == int.MaxValue ? (int)random.NextInt64(min, (long)max + 1) : random.Next(min, max + 1);
 
     /// <summary>A uniform integer from <paramref name="min"/> up to but excluding <paramref name="maxExclusive"/>.</summary>
     public int IntExclusive(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);

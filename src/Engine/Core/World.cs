@@ -182,9 +182,20 @@ public sealed class World
         if (c.SceneObject.ActiveInHierarchy && (c is not Behaviour b || b.Enabled)) CallEnable(c);
     }
 
-    internal void CallEnable(Component c) => Guard(c, "enable", static c => c.OnEnable());
+    // Enable and disable always alternate, however a creation step shows or hides objects of a batch.
+    internal void CallEnable(Component c)
+    {
+        if (c.EnableCalled) return;
+        c.EnableCalled = true;
+        Guard(c, "enable", static c => c.OnEnable());
+    }
 
-    internal void CallDisable(Component c) => Guard(c, "disable", static c => c.OnDisable());
+    internal void CallDisable(Component c)
+    {
+        if (!c.EnableCalled) return;
+        c.EnableCalled = false;
+        Guard(c, "disable", static c => c.OnDisable());
+    }
 
     internal void CallDestroy(Component c)
     {

@@ -42,7 +42,14 @@ public sealed class HeadlessHost : IDisposable
     public void Advance(float seconds)
     {
         double end = World.Clock.UnscaledTime + seconds - 1e-6;
-        while (World.Clock.UnscaledTime < end) StepOnce(FrameSeconds);
+        while (World.Clock.UnscaledTime < end)
+        {
+            double before = World.Clock.UnscaledTime;
+            StepOnce(FrameSeconds);
+            // A zero frame length (or cap) would step forever.
+            if (World.Clock.UnscaledTime <= before)
+                throw new InvalidOperationException($"the clock does not move with frames of {FrameSeconds} s (cap {World.Clock.MaxDeltaTime} s)");
+        }
     }
 
     /// <summary>Steps until the condition holds, at most <paramref name="maxFrames"/> frames; true when it held.</summary>

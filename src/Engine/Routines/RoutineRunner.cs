@@ -8,6 +8,10 @@ namespace Engine;
 /// </summary>
 public sealed class RoutineRunner
 {
+    // Frame lengths are floats: three frames of 0.1 s add up to a hair less than 0.3 s, and such a
+    // wait must still end on the third frame.
+    private const double Tolerance = 1e-5;
+
     private readonly World world;
     private readonly List<Routine> running = new();
     private readonly List<Routine> snapshot = new();
@@ -42,7 +46,7 @@ public sealed class RoutineRunner
             if (r.AtEndOfFrame != endOfFrame) continue;
             if (world.Clock.FrameCount <= r.AfterFrame) continue;
             if (r.Until is not null && !SafeCondition(r)) continue;
-            if (r.Until is null && r.ResumeAt > (r.ResumeUnscaled ? world.Clock.UnscaledTime : world.Clock.Time)) continue;
+            if (r.Until is null && r.ResumeAt - Tolerance > (r.ResumeUnscaled ? world.Clock.UnscaledTime : world.Clock.Time)) continue;
             Step(r, endOfFrame);
         }
         running.RemoveAll(static r => !r.IsRunning);

@@ -22,6 +22,9 @@ public abstract class Component
 
     internal bool IsRemoved { get; set; }
 
+    /// <summary>The last of enable and disable that ran was enable; keeps the two calls paired.</summary>
+    internal bool EnableCalled { get; set; }
+
     /// <summary>Whether this component and its object still exist.</summary>
     public bool IsAlive => SceneObject is not null && !SceneObject.IsDestroyed && !IsRemoved;
 
@@ -43,6 +46,7 @@ public abstract class Component
         var c = (Component)MemberwiseClone();
         c.Created = false;
         c.IsRemoved = false;
+        c.EnableCalled = false;
         c.ResetForClone();
         return c;
     }

@@ -15,10 +15,10 @@ public sealed class Scene
     /// <summary>Component types whose creation steps run first, in this order; the rest follow in hierarchy order.</summary>
     public List<Type> CreationOrder { get; } = new();
 
-    /// <summary>Adds a root object built for this scene.</summary>
+    /// <summary>Adds a root object built for this scene (adding one twice is harmless).</summary>
     public SceneObject Add(SceneObject root)
     {
-        PendingRoots.Add(root);
+        if (!PendingRoots.Contains(root)) PendingRoots.Add(root);
         return root;
     }
 }

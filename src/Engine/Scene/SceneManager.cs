@@ -55,11 +55,17 @@ public sealed class SceneManager
         }
     }
 
+    /// <summary>The scene whose builder is running; copies made without a parent join it.</summary>
+    internal Scene? Building { get; private set; }
+
     private Scene Build(string name)
     {
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"no scene named '{name}'", nameof(name));
         var scene = new Scene(name);
-        build(scene);
+        var outer = Building;
+        Building = scene;
+        try { build(scene); }
+        finally { Building = outer; }
         return scene;
     }
 

@@ -95,7 +95,7 @@ public sealed class SceneObject
         if (keepWorldPose)
         {
             var parentScale = parent?.Transform.LossyScale ?? Vector3.One;
-            Transform.LocalScale = scale / Vector3.Max(parentScale, new Vector3(1e-9f));
+            Transform.LocalScale = new Vector3(Unscale(scale.X, parentScale.X), Unscale(scale.Y, parentScale.Y), Unscale(scale.Z, parentScale.Z));
             Transform.Rotation = rot;
             Transform.Position = pos;
         }
@@ -103,6 +103,10 @@ public sealed class SceneObject
         if (newWorld != oldWorld && newWorld is not null) newWorld.Attach(this);
         else RefreshActive();
     }
+
+    // A mirrored (negative) parent scale keeps its sign; only a vanishing one is guarded.
+    private static float Unscale(float world, float parent) =>
+        MathF.Abs(parent) < 1e-9f ? world / (parent < 0 ? -1e-9f : 1e-9f) : world / parent;
 
     /// <summary>The descendant at a slash-separated path such as "Content/Reward/Text", hidden ones included.</summary>
     public SceneObject? Find(string path)
@@ -183,7 +187,8 @@ public sealed class SceneObject
         World.QueueDestroy(this);
     }
 
-    /// <summary>Makes a copy of <paramref name="template"/> (live or detached) under <paramref name="parent"/> or at the root.</summary>
+    /// <summary>Makes a copy of <paramref name="template"/> (live or detached) under <paramref name="parent"/> or at the root.
+    /// Under a live parent or at the root its creation steps run inside this call.</summary>
     public static SceneObject Instantiate(SceneObject template, SceneObject? parent = null, bool keepWorldPose = false)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -207,7 +212,14 @@ public sealed class SceneObject
         // An interface copy keeps its anchored position in its new parent.
         if (template.GetComponent<UiRect>() is { } templateRect && copy.GetComponent<UiRect>() is { } copyRect)
             copyRect.AnchoredPosition = templateRect.AnchoredPosition;
-        if (parent is null) world.AddRoot(copy, runLifecycle: true);
+        // A copy made by a scene's builder belongs to that scene: it goes live, and is created, with it
+        // (in the live world it would be destroyed by the very switch that brings its scene in).
+        if (parent is null && world.Scenes.Building is { } building)
+        {
+            building.Add(copy);
+            copy.RefreshActive();
+        }
+        else if (parent is null) world.AddRoot(copy, runLifecycle: true);
         else if (parent.World is not null) parent.World.Attach(copy);
         else copy.RefreshActive();
         return copy;
@@ -300,7 +312,7 @@ public sealed class SceneObject
             foreach (var comp in ComponentList)
             {
                 if (!comp.Created || comp.IsRemoved) continue;
-                if (ActiveInHierarchy && (comp is not Behaviour b || b.Enabled)) World!.CallDisable(comp);
+                World!.CallDisable(comp);
                 World!.CallDestroy(comp);
             }
         }

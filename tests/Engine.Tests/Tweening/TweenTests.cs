@@ -231,6 +231,29 @@ public sealed class TweenTests : TweenFixture
     }
 
     [Fact]
+    public void Goto_and_Rewind_move_the_playhead_and_pause_there()
+    {
+        int rewinds = 0, completes = 0;
+        var tw = TweenValue(1f, 1f).SetEase(Ease.Linear).OnRewind(() => rewinds++).OnComplete(() => completes++);
+        Host.Step(4);
+        tw.Goto(0.5f);
+        Assert.Equal(0.5f, value);
+        Assert.False(tw.IsPlaying);
+        Host.Step(4);
+        Assert.Equal(0.5f, value);
+
+        tw.Goto(0.25f, andPlay: true);
+        Host.Step(5);
+        Assert.Equal(0.5f, value, 3);
+
+        tw.Rewind();
+        Assert.Equal((0f, 1, false), (value, rewinds, tw.IsPlaying));
+        tw.Goto(1f);
+        Assert.Equal((1f, 1), (value, completes));
+        Assert.False(tw.IsActive);
+    }
+
+    [Fact]
     public void A_delayed_call_fires_once_after_its_delay()
     {
         int calls = 0;

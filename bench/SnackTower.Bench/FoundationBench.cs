@@ -6,6 +6,7 @@ namespace SnackTower.Bench;
 
 /// <summary>Saving a save file of a 600-byte record, and the short coin text.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class FoundationBench
 {
     private HeadlessHost host = null!;

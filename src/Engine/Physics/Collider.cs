@@ -39,6 +39,13 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroy() => SceneObject.World!.Physics.Remove(this);
 
+    /// <summary>A hidden collider forgets where it was: shown again (a pooled ball re-fired), it must not sweep from its old place.</summary>
+    protected internal override void OnDisable()
+    {
+        HadPrevious = false;
+        Touching.Clear();
+    }
+
     internal override void ResetForClone()
     {
         HadPrevious = false;

@@ -32,8 +32,9 @@ public sealed class InputState
         hadPosition = true;
         wasPressed = s.PointerPressed;
         keysDown.Clear();
-        if (s.KeysDown is not null)
-            foreach (var k in s.KeysDown) keysDown.Add(k);
+        // Indexed: a foreach over the interface would box an enumerator every frame.
+        if (s.KeysDown is { } keys)
+            for (int i = 0; i < keys.Count; i++) keysDown.Add(keys[i]);
     }
 }
 

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// <summary>
 /// A collision shape on a scene object. Colliders marked <see cref="Moving"/> are swept from where
-/// they stood last frame to where they stand now, and report contacts with every other collider.
+/// they stood last frame to where they stand now, and report contacts with every collider that is not moving.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -12,7 +12,18 @@ public abstract class Collider : Component
     internal Vector3 PreviousCenter;
     internal bool HadPrevious;
 
-    public bool Enabled { get; set; } = true;
+    private bool enabled = true;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            ForgetMotion();
+        }
+    }
 
     /// <summary>Reports contacts without blocking; every contact in this engine is a trigger contact.</summary>
     public bool IsTrigger { get; set; }
@@ -39,8 +50,14 @@ public abstract class Collider : Component
 
     protected internal override void OnDestroy() => SceneObject.World!.Physics.Remove(this);
 
-    /// <summary>A hidden collider forgets where it was: shown again (a pooled ball re-fired), it must not sweep from its old place.</summary>
-    protected internal override void OnDisable()
+    // A collider switched off and on (a pooled ball respawned within one frame) starts its next
+    // sweep where it then stands, not where it was before, and its contacts begin anew, exactly as
+    // when it stays off for a whole frame.
+    protected internal override void OnEnable() => ForgetMotion();
+
+    protected internal override void OnDisable() => ForgetMotion();
+
+    private void ForgetMotion()
     {
         HadPrevious = false;
         Touching.Clear();

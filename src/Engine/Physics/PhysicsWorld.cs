@@ -109,7 +109,8 @@ public sealed class PhysicsWorld
         hits.Sort(HitOrder.Instance);
         foreach (var (_, c) in hits)
         {
-            if (m.Touching.Contains(c)) continue;
+            // An earlier contact of this sweep may have hidden or switched off the other side.
+            if (m.Touching.Contains(c) || !c.IsActive) continue;
             m.Touching.Add(c);
             Notify(m, c);
             Notify(c, m);

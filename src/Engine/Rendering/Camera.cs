@@ -21,12 +21,17 @@ public sealed class Camera : Behaviour
     /// <summary>The camera that draws: the active camera of highest depth.</summary>
     public static Camera? Main => World.Current.ActiveCamera();
 
+    /// <summary>World to camera space: the camera's right, up and forward become +x, +y and −z, the
+    /// frame <see cref="Projection"/> expects, so the camera's right is the screen's right. The
+    /// world is left-handed (x right, y up, z forward), so this matrix mirrors (its determinant is
+    /// negative): a renderer that culls faces by winding must allow for it.</summary>
     public Matrix4x4 View
     {
         get
         {
-            var p = Transform.Position;
-            return Matrix4x4.CreateLookAt(p, p + Transform.Forward, Transform.Up);
+            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(pose, out var toCamera);
+            return toCamera * Matrix4x4.CreateScale(1f, 1f, -1f);
         }
     }
 

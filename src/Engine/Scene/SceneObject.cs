@@ -211,7 +211,11 @@ public sealed class SceneObject
         copy.Transform.MarkDirtyForced();
         // An interface copy keeps its anchored position in its new parent.
         if (template.GetComponent<UiRect>() is { } templateRect && copy.GetComponent<UiRect>() is { } copyRect)
+        {
             copyRect.AnchoredPosition = templateRect.AnchoredPosition;
+            // Its size may differ in the new parent (stretched anchors), so its elements are placed anew.
+            UiRect.RelayoutBelow(copy);
+        }
         // A copy made by a scene's builder belongs to that scene: it goes live, and is created, with it
         // (in the live world it would be destroyed by the very switch that brings its scene in).
         if (parent is null && world.Scenes.Building is { } building)

@@ -111,9 +111,15 @@ public sealed class Preferences
         {
             // Keep the damaged file for inspection rather than overwrite it with defaults.
             var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { }
-            Log.Error($"preferences file {path} is corrupt ({e.Message}); kept as {aside}, using defaults");
+            try
+            {
+                File.Move(path, aside, overwrite: true);
+                Log.Error($"preferences file {path} is corrupt ({e.Message}); kept as {aside}, using defaults");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"preferences file {path} is corrupt ({e.Message}) and could not be set aside ({moveError.Message}); using defaults");
+            }
         }
     }
 

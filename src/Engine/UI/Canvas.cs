@@ -40,15 +40,6 @@ public sealed class Canvas : Behaviour
         Transform.LocalPosition = new Vector3(screen.Width * 0.5f, screen.Height * 0.5f, 0);
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalScale = new Vector3(factor, factor, 1);
-        RelayoutTree(SceneObject);
-    }
-
-    private static void RelayoutTree(SceneObject o)
-    {
-        foreach (var child in o.ChildList)
-        {
-            child.GetComponent<UiRect>()?.Relayout();
-            RelayoutTree(child);
-        }
+        UiRect.RelayoutBelow(SceneObject);
     }
 }

@@ -4,6 +4,8 @@ namespace Engine;
 public sealed class ClickEvent<T>
 {
     private readonly List<Action<T>> actions = new();
+    private Action<T>[] running = Array.Empty<Action<T>>();
+    private bool invoking;
 
     public int Count => actions.Count;
 
@@ -13,12 +15,28 @@ public sealed class ClickEvent<T>
 
     public void Clear() => actions.Clear();
 
+    /// <summary>Runs the actions there are now; one added or removed by an action counts from the next call.</summary>
     public void Invoke(T value)
     {
-        foreach (var a in actions.ToArray())
+        int n = actions.Count;
+        if (n == 0) return;
+        // The copy is kept for the next call; only an action that raises this same event again needs a fresh one.
+        bool nested = invoking;
+        var run = nested ? new Action<T>[n] : running.Length >= n ? running : running = new Action<T>[n];
+        actions.CopyTo(run);
+        invoking = true;
+        try
         {
-            try { a(value); }
-            catch (Exception e) { Log.Error("click action failed: " + e); }
+            for (int i = 0; i < n; i++)
+            {
+                try { run[i](value); }
+                catch (Exception e) { Log.Error("click action failed: " + e); }
+            }
+        }
+        finally
+        {
+            invoking = nested;
+            Array.Clear(run, 0, n);
         }
     }
 

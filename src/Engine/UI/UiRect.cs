@@ -12,10 +12,10 @@ public sealed class UiRect : Component
     private Vector2 anchorMin = new(0.5f), anchorMax = new(0.5f), pivot = new(0.5f), sizeDelta = new(100f);
     private Vector2 lastReference;
 
-    public Vector2 AnchorMin { get => anchorMin; set { var a = AnchoredPosition; anchorMin = value; AnchoredPosition = a; } }
-    public Vector2 AnchorMax { get => anchorMax; set { var a = AnchoredPosition; anchorMax = value; AnchoredPosition = a; } }
-    public Vector2 Pivot { get => pivot; set { var a = AnchoredPosition; pivot = value; AnchoredPosition = a; } }
-    public Vector2 SizeDelta { get => sizeDelta; set { var a = AnchoredPosition; sizeDelta = value; AnchoredPosition = a; } }
+    public Vector2 AnchorMin { get => anchorMin; set { var a = AnchoredPosition; anchorMin = value; Reshaped(a); } }
+    public Vector2 AnchorMax { get => anchorMax; set { var a = AnchoredPosition; anchorMax = value; Reshaped(a); } }
+    public Vector2 Pivot { get => pivot; set { var a = AnchoredPosition; pivot = value; Reshaped(a); } }
+    public Vector2 SizeDelta { get => sizeDelta; set { var a = AnchoredPosition; sizeDelta = value; Reshaped(a); } }
 
     /// <summary>Size in canvas units.</summary>
     public Vector2 Size => (anchorMax - anchorMin) * ParentSize() + sizeDelta;
@@ -52,7 +52,7 @@ public sealed class UiRect : Component
         anchorMin = Vector2.Zero;
         anchorMax = Vector2.One;
         sizeDelta = Vector2.Zero;
-        AnchoredPosition = Vector2.Zero;
+        Reshaped(Vector2.Zero);
         return this;
     }
 
@@ -63,7 +63,7 @@ public sealed class UiRect : Component
         anchorMax = anchor;
         pivot = pivotAt ?? new Vector2(0.5f);
         sizeDelta = size;
-        AnchoredPosition = offset;
+        Reshaped(offset);
         return this;
     }
 
@@ -84,7 +84,29 @@ public sealed class UiRect : Component
     }
 
     /// <summary>After a move to another parent the local position stays; the anchors now refer to the new parent.</summary>
-    internal void ParentChanged() => lastReference = Reference();
+    internal void ParentChanged()
+    {
+        lastReference = Reference();
+        RelayoutBelow(SceneObject);
+    }
+
+    /// <summary>Keeps the anchored positions of every element under <paramref name="o"/> after its rectangle changed.</summary>
+    internal static void RelayoutBelow(SceneObject o)
+    {
+        var children = o.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].GetComponent<UiRect>()?.Relayout();
+            RelayoutBelow(children[i]);
+        }
+    }
+
+    // The rectangle's shape changed: it keeps its anchored position, and so do the elements inside it.
+    private void Reshaped(Vector2 anchored)
+    {
+        AnchoredPosition = anchored;
+        if (SceneObject is not null) RelayoutBelow(SceneObject);
+    }
 
     private Vector2 ParentSize()
     {

@@ -1,0 +1,142 @@
+using System.Text;
+
+namespace Engine.Tests.Storage;
+
+public sealed class PreferencesTests : EngineTest
+{
+    private string FilePath => World.Preferences.FilePath!;
+
+    private Preferences Reopen() => new(FilePath);
+
+    [Fact]
+    public void Writes_are_seen_at_once_and_reach_the_file_at_the_end_of_the_frame()
+    {
+        var prefs = World.Preferences;
+        prefs.SetInt("coins", 120);
+        prefs.SetString("language", "Chinese");
+        Assert.Equal(120, prefs.GetInt("coins"));
+        Assert.Equal("Chinese", prefs.GetString("language"));
+        Assert.False(File.Exists(FilePath));
+        Host.Step();
+        Assert.True(File.Exists(FilePath));
+        var again = Reopen();
+        Assert.Equal(120, again.GetInt("coins"));
+        Assert.Equal("Chinese", again.GetString("language"));
+        Assert.Empty(Directory.GetFiles(Host.DataFolder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Only_a_change_rewrites_the_file()
+    {
+        World.Preferences.SetInt("a", 1);
+        Host.Step();
+        var stamp = new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(FilePath, stamp);
+        World.Preferences.SetInt("a", 1);
+        Host.Step();
+        Assert.Equal(stamp, File.GetLastWriteTimeUtc(FilePath));
+        World.Preferences.DeleteKey("a");
+        Host.Step();
+        Assert.NotEqual(stamp, File.GetLastWriteTimeUtc(FilePath));
+        Assert.False(Reopen().HasKey("a"));
+    }
+
+    [Fact]
+    public void Integers_and_strings_keep_their_types()
+    {
+        var prefs = World.Preferences;
+        prefs.SetInt("level", 7);
+        prefs.SetString("digits", "7");
+        prefs.SetString("empty", "");
+        prefs.SetInt("negative", int.MinValue);
+        prefs.SetString("odd", "\"quoted\"\n\u0627\u0644\u0639\u0631\u0628\u064a\u0629 中文");
+        Host.Step();
+        var again = Reopen();
+        Assert.Equal(7, again.GetInt("level"));
+        Assert.Equal("fallback", again.GetString("level", "fallback"));
+        Assert.Equal("7", again.GetString("digits"));
+        Assert.Equal(-1, again.GetInt("digits", -1));
+        Assert.True(again.HasKey("empty"));
+        Assert.Equal("", again.GetString("empty", "x"));
+        Assert.Equal(int.MinValue, again.GetInt("negative"));
+        Assert.Equal(prefs.GetString("odd"), again.GetString("odd"));
+        prefs.SetString("level", "seven");
+        Assert.Equal(0, prefs.GetInt("level"));
+        Assert.Equal("seven", prefs.GetString("level"));
+    }
+
+    [Fact]
+    public void A_missing_file_means_defaults()
+    {
+        var prefs = new Preferences(Path.Combine(Host.DataFolder, "nested", "none.json"));
+        Assert.False(prefs.HasKey("coins"));
+        Assert.Equal(5, prefs.GetInt("coins", 5));
+        Assert.Equal("English", prefs.GetString("language", "English"));
+        prefs.SetInt("coins", 1);
+        prefs.Save();
+        Assert.Equal(1, new Preferences(Path.Combine(Host.DataFolder, "nested", "none.json")).GetInt("coins"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"coins\": 12")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"coins\": true}")]
+    [InlineData("{\"coins\": 1.5}")]
+    [InlineData("{\"coins\": 99999999999}")]
+    [InlineData("")]
+    [InlineData("\xff\xfe{")]
+    public void A_corrupt_file_means_defaults_and_is_kept_aside(string content)
+    {
+        var bytes = content.StartsWith('\xff') ? new byte[] { 0xff, 0xfe, (byte)'{' } : Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(FilePath, bytes);
+        var prefs = Reopen();
+        Assert.False(prefs.HasKey("coins"));
+        Assert.Equal(3, prefs.GetInt("coins", 3));
+        var aside = Directory.GetFiles(Host.DataFolder, "prefs.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+        Assert.False(File.Exists(FilePath));
+        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("corrupt") && l.Contains(aside[0]));
+        // The next write makes a sound file again and leaves the damaged one alone.
+        prefs.SetInt("coins", 4);
+        prefs.Save();
+        Assert.Equal(4, Reopen().GetInt("coins"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_keeps_the_values_and_leaves_no_temporary_file()
+    {
+        var path = Path.Combine(Host.DataFolder, "blocked.json");
+        Directory.CreateDirectory(path);
+        var prefs = new Preferences(path);
+        prefs.SetInt("coins", 9);
+        prefs.Save();
+        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("blocked.json"));
+        Assert.True(prefs.IsDirty);
+        Assert.Equal(9, prefs.GetInt("coins"));
+        Assert.Empty(Directory.GetFiles(Host.DataFolder, "*.tmp"));
+        // Once the way is clear the pending change is written.
+        Directory.Delete(path);
+        prefs.Save();
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(9, new Preferences(path).GetInt("coins"));
+    }
+
+    [Fact]
+    public void Disposing_the_host_writes_what_is_pending()
+    {
+        var folder = Directory.CreateTempSubdirectory("prefs-test-").FullName;
+        try
+        {
+            using (var host = new HeadlessHost(folder))
+                host.World.Preferences.SetInt("quit", 1);
+            Assert.Equal(1, new Preferences(Path.Combine(folder, "prefs.json")).GetInt("quit"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -25,6 +25,8 @@ public class PlayFrameBench
         Log.ToConsole = false;
         host = new HeadlessHost(seed: 3);
         host.FrameSeconds = 1f / 60f;
+        // As in the game: stored changes go to disk on the writer's thread, not in the frame.
+        host.World.WaitForSaves = false;
         GameSetup.Start(host.World);
         host.RunUntil(() => GameManager.Instance is not null, 1000);
         game = GameManager.Instance!;

@@ -13,6 +13,7 @@ public static class HeadlessRun
     {
         using var host = new HeadlessHost(options.DataDir ?? DataFolder.Default(), options.Seed);
         host.FrameSeconds = options.FrameSeconds;
+        host.World.WaitForSaves = false;
         GameSetup.Start(host.World);
         IInputSource input = options.Autoplay ? new Autoplay(options.Seed ?? 7) : host.Input;
         long frames = options.Frames > 0 ? options.Frames : DefaultFrames;

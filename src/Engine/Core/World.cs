@@ -51,6 +51,12 @@ public sealed class World
     public Preferences Preferences { get; }
     public IAudioDevice Audio { get; set; }
 
+    /// <summary>
+    /// When true, the end of each frame waits until changed preferences are on disk (tests read the
+    /// file right after a frame); otherwise they are written on a thread of their own and the frame goes on.
+    /// </summary>
+    public bool WaitForSaves { get; set; }
+
     internal List<Camera> Cameras { get; } = new();
     internal List<Canvas> Canvases { get; } = new();
 
@@ -125,7 +131,8 @@ public sealed class World
         Routines.Tick(endOfFrame: true);
         FlushDestroy();
         Audio.Update();
-        Preferences.Save();
+        if (WaitForSaves) Preferences.Save();
+        else Preferences.SaveInBackground();
     }
 
     internal int RootIndex(SceneObject o) => roots.IndexOf(o);

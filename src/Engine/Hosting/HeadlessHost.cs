@@ -15,6 +15,8 @@ public sealed class HeadlessHost : IDisposable
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("snacktower-").FullName;
         World = new World(DataFolder, seed);
+        // Tests read stored files right after a frame; the game's own headless runs switch this off.
+        World.WaitForSaves = true;
         World.Screen.Width = width;
         World.Screen.Height = height;
     }

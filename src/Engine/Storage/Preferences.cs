@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
@@ -8,10 +9,16 @@ namespace Engine;
 /// written at the end of the frame in which they were made, atomically; a missing file means
 /// defaults, and a corrupt one is set aside and means defaults too.
 /// </summary>
+// The reused JSON writer only wraps a managed buffer; there is nothing to release.
+#pragma warning disable CA1001
 public sealed class Preferences
+#pragma warning restore CA1001
 {
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? path;
+    private readonly ArrayBufferWriter<byte> buffer = new(1024);
+    private Utf8JsonWriter? json;
+    private BackgroundFileWriter? writer;
 
     /// <summary>A store kept in memory only.</summary>
     public Preferences() { }
@@ -42,21 +49,24 @@ public sealed class Preferences
         if (values.Remove(key)) IsDirty = true;
     }
 
-    /// <summary>Writes pending changes now (the world calls it at the end of every frame and on quit).</summary>
+    /// <summary>Writes pending changes and waits until they are on disk (on quit, and where a caller must read the file).</summary>
     public void Save()
+    {
+        SaveInBackground();
+        if (writer is null) return;
+        writer.WaitIdle();
+        // A failed write leaves the changes pending, to be written by the next save.
+        if (writer.LastWriteFailed) IsDirty = true;
+    }
+
+    /// <summary>Hands pending changes to the writer thread and returns at once (the world does this at the end of every frame).</summary>
+    public void SaveInBackground()
     {
         if (!IsDirty) return;
         IsDirty = false;
         if (path is null) return;
-        try
-        {
-            AtomicFile.WriteAllBytes(path, Serialize());
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            IsDirty = true;
-            Log.Error($"could not write preferences to {path}: {e.Message}");
-        }
+        writer ??= new BackgroundFileWriter(path);
+        writer.Submit(SerializeToBuffer());
     }
 
     private void Set(string key, object value)
@@ -66,20 +76,27 @@ public sealed class Preferences
         IsDirty = true;
     }
 
-    private byte[] Serialize()
+    /// <summary>The store's JSON text in a reused buffer, so saving every frame allocates nothing.</summary>
+    private ReadOnlySpan<byte> SerializeToBuffer()
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        buffer.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(buffer, WriterOptions);
+        else json.Reset(buffer);
+        json.WriteStartObject();
+        foreach (var (k, v) in values)
         {
-            w.WriteStartObject();
-            foreach (var (k, v) in values)
-            {
-                if (v is int i) w.WriteNumber(k, i); else w.WriteString(k, (string)v);
-            }
-            w.WriteEndObject();
+            if (v is int i) json.WriteNumber(k, i); else json.WriteString(k, (string)v);
         }
-        return ms.ToArray();
+        json.WriteEndObject();
+        json.Flush();
+        return buffer.WrittenSpan;
     }
+
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
 
     private void Load()
     {
@@ -124,5 +141,5 @@ public sealed class Preferences
     }
 
     /// <summary>The stored text of the whole store, for diagnostics.</summary>
-    public override string ToString() => Encoding.UTF8.GetString(Serialize());
+    public override string ToString() => Encoding.UTF8.GetString(SerializeToBuffer());
 }

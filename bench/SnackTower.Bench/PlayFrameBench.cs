@@ -12,7 +12,7 @@ namespace SnackTower.Bench;
 /// full, then measures frames of steady fire.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 15)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 30, iterationCount: 60)]
 public class PlayFrameBench
 {
     private const int MeasuredFrames = 20;

@@ -184,8 +184,9 @@ public sealed class ParticleSystem : Behaviour
             case StopAction.Disable: SceneObject.SetActive(false); break;
             case StopAction.Destroy: SceneObject.Destroy(); break;
             case StopAction.Callback:
-                foreach (var c in SceneObject.ComponentList.ToArray())
-                    if (c is Behaviour b && b.IsActiveAndEnabled) b.OnParticleSystemStopped();
+                var comps = SceneObject.ComponentList;
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Behaviour b && b.IsActiveAndEnabled) b.OnParticleSystemStopped();
                 break;
         }
     }

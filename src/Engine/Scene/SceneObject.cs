@@ -290,14 +290,30 @@ public sealed class SceneObject
         ActiveInHierarchy = now;
         if (IsLive)
         {
-            foreach (var comp in ComponentList.ToArray())
+            // Components added by these calls get their own enable call when added; stop at the count seen now.
+            int count = ComponentList.Count;
+            for (int i = 0; i < count && i < ComponentList.Count; i++)
             {
+                var comp = ComponentList[i];
                 if (!comp.Created || comp.IsRemoved) continue;
                 if (comp is Behaviour b && !b.Enabled) continue;
                 if (now) World!.CallEnable(comp); else World!.CallDisable(comp);
             }
         }
-        foreach (var c in ChildList.ToArray()) c.RefreshActive();
+        if (ChildList.Count == 0) return;
+        // A copy of the children, rented so that showing and hiding allocates nothing: calls may re-parent them.
+        int n = ChildList.Count;
+        var children = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(n);
+        ChildList.CopyTo(children);
+        try
+        {
+            for (int i = 0; i < n; i++) children[i].RefreshActive();
+        }
+        finally
+        {
+            Array.Clear(children, 0, n);
+            System.Buffers.ArrayPool<SceneObject>.Shared.Return(children);
+        }
     }
 
     /// <summary>Sets shown-in-hierarchy for the subtree without any enable calls (before creation steps).</summary>

@@ -69,7 +69,7 @@ public sealed partial class GameManager
         int style = levelInfo.blockStyle;
         for (int i = 0; i < n; i++)
         {
-            var block = ObjectPool.Instance.Spawn("Block" + style, blockPrefabList[style], blocks);
+            var block = ObjectPool.Instance.Spawn(BlockPoolName(style), blockPrefabList[style], blocks);
             block.GetComponent<MeshRenderer>()!.Material.Color = blockColorList[Rand.Int(0, blockColorList.Count - 1)];
             block.Transform.LocalPosition = new Vector3(0, (i + 1) * BlockHeight, 0);
             BlockStyle(block, i);
@@ -102,6 +102,17 @@ public sealed partial class GameManager
             if (s2 != -1) SceneObject.Instantiate(obstacles_2[s2], obstacles);
         }
     }
+
+    private readonly Dictionary<int, string> blockPoolNames = new();
+    private readonly Dictionary<int, string> effectPoolNames = new();
+
+    /// <summary>"Block" followed by the style number; made once per style, since a stage spawns many.</summary>
+    private string BlockPoolName(int style) =>
+        blockPoolNames.TryGetValue(style, out var n) ? n : blockPoolNames[style] = "Block" + style;
+
+    /// <summary>"BlockEffect" followed by the style number; made once per style, since every hit spawns one.</summary>
+    private string EffectPoolName(int style) =>
+        effectPoolNames.TryGetValue(style, out var n) ? n : effectPoolNames[style] = "BlockEffect" + style;
 
     /// <summary>Turns block <paramref name="i"/> of the tower by the level's rotation rule.</summary>
     public void BlockStyle(SceneObject block, int i)

@@ -80,7 +80,7 @@ public sealed partial class GameManager
         score.Value = LocalData.gameCurScore.ToString();
         var block = blocks.GetChild(curDestroyCount);
         int style = levelInfo.blockStyle;
-        var effect = ObjectPool.Instance.Spawn("BlockEffect" + style, effectPrefabs[style], block);
+        var effect = ObjectPool.Instance.Spawn(EffectPoolName(style), effectPrefabs[style], block);
         effect.Transform.LocalPosition = Vector3.Zero;
         effect.Transform.Rotation = block.Transform.Rotation;
         effect.SetParent(effects, keepWorldPose: true);

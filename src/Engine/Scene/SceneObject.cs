@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Engine;
@@ -277,16 +278,34 @@ public sealed class SceneObject
             return;
         }
         ActiveInHierarchy = now;
-        if (IsLive)
+        // Calls may add components or move children, so each list is walked as it stood; the copies
+        // are pooled because pools show and hide objects every frame.
+        if (IsLive && ComponentList.Count > 0)
         {
-            foreach (var comp in ComponentList.ToArray())
+            int n = ComponentList.Count;
+            var comps = ArrayPool<Component>.Shared.Rent(n);
+            ComponentList.CopyTo(comps);
+            try
             {
-                if (!comp.Created || comp.IsRemoved) continue;
-                if (comp is Behaviour b && !b.Enabled) continue;
-                if (now) World!.CallEnable(comp); else World!.CallDisable(comp);
+                for (int i = 0; i < n; i++)
+                {
+                    var comp = comps[i];
+                    if (!comp.Created || comp.IsRemoved) continue;
+                    if (comp is Behaviour b && !b.Enabled) continue;
+                    if (now) World!.CallEnable(comp); else World!.CallDisable(comp);
+                }
             }
+            finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
         }
-        foreach (var c in ChildList.ToArray()) c.RefreshActive();
+        if (ChildList.Count == 0) return;
+        int k = ChildList.Count;
+        var children = ArrayPool<SceneObject>.Shared.Rent(k);
+        ChildList.CopyTo(children);
+        try
+        {
+            for (int i = 0; i < k; i++) children[i].RefreshActive();
+        }
+        finally { ArrayPool<SceneObject>.Shared.Return(children, clearArray: true); }
     }
 
     /// <summary>Sets shown-in-hierarchy for the subtree without any enable calls (before creation steps).</summary>

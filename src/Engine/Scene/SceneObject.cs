@@ -205,8 +205,11 @@ public sealed class SceneObject
             if (keepWorldPose)
             {
                 copy.Transform.MarkDirtyForced();
-                copy.Transform.Position = template.Transform.Position;
+                var scale = template.Transform.LossyScale;
+                var parentScale = parent.Transform.LossyScale;
+                copy.Transform.LocalScale = new Vector3(Unscale(scale.X, parentScale.X), Unscale(scale.Y, parentScale.Y), Unscale(scale.Z, parentScale.Z));
                 copy.Transform.Rotation = template.Transform.Rotation;
+                copy.Transform.Position = template.Transform.Position;
             }
         }
         copy.Transform.MarkDirtyForced();

@@ -20,7 +20,8 @@ public sealed class GameClock
 
     internal void Advance(float rawSeconds)
     {
-        float dt = Math.Clamp(rawSeconds, 0f, MaxDeltaTime);
+        // A broken frame time (NaN, infinity) would poison every clock for good; it counts as no time.
+        float dt = float.IsFinite(rawSeconds) ? Math.Clamp(rawSeconds, 0f, MaxDeltaTime) : 0f;
         UnscaledDeltaTime = dt;
         DeltaTime = dt * Math.Max(0f, TimeScale);
         Time += DeltaTime;

@@ -16,6 +16,7 @@ public sealed class World
     private readonly List<Behaviour> startQueue = new();
     private readonly List<Behaviour> startSnapshot = new();
     private readonly List<SceneObject> pendingDestroy = new();
+    private readonly List<SceneObject> destroying = new();
     private Behaviour[] updateSnapshot = Array.Empty<Behaviour>();
     private bool updateListChanged;
 
@@ -306,15 +307,21 @@ public sealed class World
 
     private void FlushDestroy()
     {
-        if (pendingDestroy.Count == 0) return;
-        var batch = pendingDestroy.ToArray();
-        pendingDestroy.Clear();
-        foreach (var o in batch)
+        // What a destruction asks to destroy in turn (an owner taking its parts along) goes in this
+        // frame too; the cap only stops an endless chain of objects that make and destroy others.
+        for (int round = 0; pendingDestroy.Count > 0 && round < 64; round++)
         {
-            if (o.IsDestroyed) continue;
-            o.DestroyNow();
-            o.DetachAfterDestroy();
+            destroying.Clear();
+            destroying.AddRange(pendingDestroy);
+            pendingDestroy.Clear();
+            foreach (var o in destroying)
+            {
+                if (o.IsDestroyed) continue;
+                o.DestroyNow();
+                o.DetachAfterDestroy();
+            }
         }
+        destroying.Clear();
     }
 
     private static void Guard(Component c, string what, Action<Component> call)

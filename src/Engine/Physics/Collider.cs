@@ -14,6 +14,7 @@ public abstract class Collider : Component
 
     private bool enabled = true;
 
+    /// <summary>A switched-off collider takes part in no ray cast and no contact.</summary>
     public bool Enabled
     {
         get => enabled;

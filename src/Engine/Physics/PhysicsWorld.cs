@@ -71,8 +71,10 @@ public sealed class PhysicsWorld
                 n++;
             }
         }
-        foreach (var m in moving)
+        // Indexed: a contact handler that switches scenes removes colliders from this list at once.
+        for (int i = 0; i < moving.Count; i++)
         {
+            var m = moving[i];
             if (!m.IsActive) continue;
             SweepOne(m, n);
         }
@@ -106,7 +108,7 @@ public sealed class PhysicsWorld
         m.Touching.Clear();
         m.Touching.AddRange(stillTouching);
         if (hits.Count == 0) return;
-        hits.Sort(HitOrder.Instance);
+        SortByEntry(hits);
         foreach (var (_, c) in hits)
         {
             // An earlier contact of this sweep may have hidden or switched off the other side.
@@ -133,9 +135,15 @@ public sealed class PhysicsWorld
         }
     }
 
-    private sealed class HitOrder : IComparer<(float T, Collider C)>
+    /// <summary>Stable insertion sort by entry fraction: hits are few, and List.Sort with a comparer allocates.</summary>
+    private static void SortByEntry(List<(float T, Collider C)> list)
     {
-        public static readonly HitOrder Instance = new();
-        public int Compare((float T, Collider C) x, (float T, Collider C) y) => x.T.CompareTo(y.T);
+        for (int i = 1; i < list.Count; i++)
+        {
+            var h = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].T > h.T) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = h;
+        }
     }
 }

@@ -6,10 +6,11 @@ namespace Engine;
 /// </summary>
 public sealed class SceneLoad
 {
-    internal SceneLoad(string name, double startedAt)
+    internal SceneLoad(string name, double startedAt, long startedFrame)
     {
         SceneName = name;
         StartedAt = startedAt;
+        StartedFrame = startedFrame;
     }
 
     public string SceneName { get; }
@@ -21,6 +22,9 @@ public sealed class SceneLoad
     public bool IsDone { get; internal set; }
 
     internal double StartedAt { get; }
+
+    /// <summary>The frame in which the load was asked for; it is not switched in before the next one.</summary>
+    internal long StartedFrame { get; }
 
     internal Scene? Built { get; set; }
 }

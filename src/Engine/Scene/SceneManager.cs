@@ -29,7 +29,7 @@ public sealed class SceneManager
     public SceneLoad LoadAsync(string name)
     {
         if (!builders.ContainsKey(name)) throw new ArgumentException($"no scene named '{name}'", nameof(name));
-        var load = new SceneLoad(name, world.Clock.UnscaledTime);
+        var load = new SceneLoad(name, world.Clock.UnscaledTime, world.Clock.FrameCount);
         loads.Add(load);
         return load;
     }
@@ -39,6 +39,8 @@ public sealed class SceneManager
         for (int i = 0; i < loads.Count; i++)
         {
             var load = loads[i];
+            // Asked for by a scene being switched in this very frame: that scene gets its frame first.
+            if (load.StartedFrame >= world.Clock.FrameCount) continue;
             double elapsed = world.Clock.UnscaledTime - load.StartedAt;
             if (load.Built is null)
             {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Engine;
@@ -204,8 +205,11 @@ public sealed class SceneObject
             if (keepWorldPose)
             {
                 copy.Transform.MarkDirtyForced();
-                copy.Transform.Position = template.Transform.Position;
+                var scale = template.Transform.LossyScale;
+                var parentScale = parent.Transform.LossyScale;
+                copy.Transform.LocalScale = new Vector3(Unscale(scale.X, parentScale.X), Unscale(scale.Y, parentScale.Y), Unscale(scale.Z, parentScale.Z));
                 copy.Transform.Rotation = template.Transform.Rotation;
+                copy.Transform.Position = template.Transform.Position;
             }
         }
         copy.Transform.MarkDirtyForced();
@@ -226,17 +230,6 @@ public sealed class SceneObject
         else if (parent is null) world.AddRoot(copy, runLifecycle: true);
         else if (parent.World is not null) parent.World.Attach(copy);
         else copy.RefreshActive();
-        return copy;
-    }
-
-    /// <summary>A detached copy of <paramref name="template"/> with the same name, for building scenes and templates.</summary>
-    public static SceneObject Copy(SceneObject template)
-    {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CloneTree(template, map);
-        foreach (var (from, to) in map)
-            if (from is Component src) ((Component)to).FinishClone(src, map);
-        copy.RefreshActiveSilently();
         return copy;
     }
 
@@ -288,32 +281,34 @@ public sealed class SceneObject
             return;
         }
         ActiveInHierarchy = now;
-        if (IsLive)
+        // Calls may add components or move children, so each list is walked as it stood; the copies
+        // are pooled because pools show and hide objects every frame.
+        if (IsLive && ComponentList.Count > 0)
         {
-            // Components added by these calls get their own enable call when added; stop at the count seen now.
-            int count = ComponentList.Count;
-            for (int i = 0; i < count && i < ComponentList.Count; i++)
+            int n = ComponentList.Count;
+            var comps = ArrayPool<Component>.Shared.Rent(n);
+            ComponentList.CopyTo(comps);
+            try
             {
-                var comp = ComponentList[i];
-                if (!comp.Created || comp.IsRemoved) continue;
-                if (comp is Behaviour b && !b.Enabled) continue;
-                if (now) World!.CallEnable(comp); else World!.CallDisable(comp);
+                for (int i = 0; i < n; i++)
+                {
+                    var comp = comps[i];
+                    if (!comp.Created || comp.IsRemoved) continue;
+                    if (comp is Behaviour b && !b.Enabled) continue;
+                    if (now) World!.CallEnable(comp); else World!.CallDisable(comp);
+                }
             }
+            finally { ArrayPool<Component>.Shared.Return(comps, clearArray: true); }
         }
         if (ChildList.Count == 0) return;
-        // A copy of the children, rented so that showing and hiding allocates nothing: calls may re-parent them.
-        int n = ChildList.Count;
-        var children = System.Buffers.ArrayPool<SceneObject>.Shared.Rent(n);
+        int k = ChildList.Count;
+        var children = ArrayPool<SceneObject>.Shared.Rent(k);
         ChildList.CopyTo(children);
         try
         {
-            for (int i = 0; i < n; i++) children[i].RefreshActive();
+            for (int i = 0; i < k; i++) children[i].RefreshActive();
         }
-        finally
-        {
-            Array.Clear(children, 0, n);
-            System.Buffers.ArrayPool<SceneObject>.Shared.Return(children);
-        }
+        finally { ArrayPool<SceneObject>.Shared.Return(children, clearArray: true); }
     }
 
     /// <summary>Sets shown-in-hierarchy for the subtree without any enable calls (before creation steps).</summary>

@@ -42,7 +42,8 @@ public sealed class Preferences
 
     public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetString(string key, string value) => Set(key, value);
+    /// <summary>Stores a string; null is stored as the empty string (a null in the file would make the whole store unreadable).</summary>
+    public void SetString(string key, string value) => Set(key, value ?? "");
 
     public void DeleteKey(string key)
     {

@@ -34,6 +34,25 @@ public sealed class AllocationTests : EngineTest
         }
     }
 
+    /// <summary>Hands its ball back and takes it out again every frame, as a pool does, and throws it through the blocks.</summary>
+    private sealed class Launcher : Behaviour
+    {
+        public SceneObject Ball = null!;
+        protected internal override void OnUpdate()
+        {
+            Ball.SetActive(false);
+            Ball.SetActive(true);
+            long f = Time.FrameCount % 40;
+            Ball.Transform.Position = new Vector3(f * 0.25f, 0, 5);
+        }
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Contacts;
+        protected internal override void OnTriggerEnter(Collider other) => Contacts++;
+    }
+
     [Fact]
     public void A_warm_headless_frame_allocates_nothing()
     {
@@ -48,6 +67,8 @@ public sealed class AllocationTests : EngineTest
         root.Child("Block0").AddComponent<Pulse>();
         var ball = new SceneObject("Ball", root);
         ball.AddComponent(new SphereCollider { Radius = 0.2f, Moving = true, IsTrigger = true });
+        var counter = ball.AddComponent<Counter>();
+        root.AddComponent(new Launcher { Ball = ball });
         var canvas = Live("Canvas");
         canvas.AddComponent<Canvas>();
         var button = new SceneObject("Button", canvas);
@@ -76,5 +97,6 @@ public sealed class AllocationTests : EngineTest
         Assert.Equal(600, root.Child("Block7").GetComponent<Spinner>()!.Frames);
         Assert.True(root.Child("Block0").GetComponent<Pulse>()!.Beats > 10);
         Assert.True(clicks > 5);
+        Assert.True(counter.Contacts > 100);
     }
 }

@@ -12,6 +12,8 @@ public sealed class ClockTests : EngineTest
     [InlineData(1.5f, 0.5f, 0.1f, 0.05f, 0.1f)]
     [InlineData(-0.1f, 1f, 0.25f, 0f, 0f)]
     [InlineData(0.02f, -1f, 0.25f, 0f, 0.02f)]
+    [InlineData(float.NaN, 1f, 0.25f, 0f, 0f)]
+    [InlineData(float.PositiveInfinity, 1f, 0.25f, 0f, 0f)]
     public void A_frame_makes_scaled_and_unscaled_time(float raw, float scale, float cap, float scaled, float unscaled)
     {
         World.Clock.TimeScale = scale;

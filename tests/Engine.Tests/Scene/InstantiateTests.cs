@@ -149,12 +149,14 @@ public sealed class InstantiateTests : EngineTest
         var parent = Live("Parent");
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
         parent.Transform.LocalRotation = Angles.Euler(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2);
         var t = new SceneObject("T");
         t.Transform.LocalPosition = new Vector3(1, 2, 3);
         t.Transform.LocalRotation = Angles.Euler(0, 0, 30);
         var kept = SceneObject.Instantiate(t, parent, keepWorldPose: true);
         AssertNear(new Vector3(1, 2, 3), kept.Transform.Position);
         AssertNear(Angles.Euler(0, 0, 30), kept.Transform.Rotation);
+        AssertNear(Vector3.One, kept.Transform.LossyScale);
         var local = SceneObject.Instantiate(t, parent);
         AssertNear(new Vector3(1, 2, 3), local.Transform.LocalPosition);
     }

@@ -78,6 +78,43 @@ public sealed class SceneLoadingTests : EngineTest
     }
 
     [Fact]
+    public void A_scene_that_asks_for_the_next_one_as_it_comes_in_still_gets_its_frame()
+    {
+        World.Scenes.Register("Splash", s =>
+        {
+            var r = Add(s.Add(new SceneObject("SplashRoot")));
+            r.Hook = (_, call) => { if (call == "create") World.Scenes.LoadAsync("Menu"); };
+        });
+        var load = World.Scenes.LoadAsync("Splash");
+        Host.Step();
+        Assert.Equal("Splash", World.Scenes.ActiveScene!.Name);
+        Assert.Contains("SplashRoot:update", journal);
+        Host.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal("Menu", World.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
+    public void A_contact_may_switch_scenes_at_once()
+    {
+        World.Scenes.Register("Arena", s =>
+        {
+            var wall = s.Add(new SceneObject("Wall"));
+            wall.AddComponent(new BoxCollider());
+            var ball = s.Add(new SceneObject("Ball"));
+            ball.AddComponent(new SphereCollider { Moving = true });
+            var r = Add(ball);
+            r.Hook = (_, call) => { if (call.StartsWith("contact")) World.Scenes.LoadNow("Menu"); };
+            var other = s.Add(new SceneObject("OtherBall"));
+            other.AddComponent(new SphereCollider { Moving = true });
+        });
+        World.Scenes.LoadNow("Arena");
+        Host.Step(2);
+        Assert.Equal("Menu", World.Scenes.ActiveScene!.Name);
+        Assert.Equal(0, World.Physics.ColliderCount);
+    }
+
+    [Fact]
     public void Loading_an_unknown_scene_is_a_clear_error()
     {
         Assert.Throws<ArgumentException>(() => World.Scenes.LoadAsync("Nope"));

@@ -117,6 +117,21 @@ public sealed class SceneObjectTests : EngineTest
     }
 
     [Fact]
+    public void What_a_destruction_destroys_in_turn_goes_in_the_same_frame()
+    {
+        var owner = Live("Owner");
+        var part = Live("Part");
+        var partRecorder = part.AddComponent<Recorder>();
+        owner.AddComponent<Recorder>().Hook = (_, call) => { if (call == "destroy") part.Destroy(); };
+        Host.Step();
+        owner.Destroy();
+        Host.Step();
+        Assert.False(SceneObject.Exists(part));
+        Assert.Null(World.Find("Part"));
+        Assert.Equal(2, partRecorder.Count("update"));
+    }
+
+    [Fact]
     public void Destroying_twice_is_harmless_and_a_detached_object_goes_at_once()
     {
         var o = Live("Twice");

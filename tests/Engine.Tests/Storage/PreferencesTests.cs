@@ -60,6 +60,11 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal("", again.GetString("empty", "x"));
         Assert.Equal(int.MinValue, again.GetInt("negative"));
         Assert.Equal(prefs.GetString("odd"), again.GetString("odd"));
+        // A null from a half-read record must not make the file unreadable next time.
+        prefs.SetString("nothing", null!);
+        Host.Step();
+        Assert.Equal("", Reopen().GetString("nothing", "x"));
+        Assert.Equal(7, Reopen().GetInt("level"));
         prefs.SetString("level", "seven");
         Assert.Equal(0, prefs.GetInt("level"));
         Assert.Equal("seven", prefs.GetString("level"));

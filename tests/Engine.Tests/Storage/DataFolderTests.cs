@@ -1,0 +1,21 @@
+namespace Engine.Tests.Storage;
+
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+
+    public void Dispose() => Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+
+    [Theory]
+    [InlineData("/tmp/xdg-data", "/tmp/xdg-data/SnackTower")]
+    [InlineData("relative/path", null)]
+    [InlineData("", null)]
+    [InlineData(null, null)]
+    public void The_default_folder_follows_xdg_on_linux(string? xdg, string? expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "SnackTower"), DataFolder.Default());
+    }
+}

@@ -233,6 +233,17 @@ public sealed class SceneObject
         return copy;
     }
 
+    /// <summary>A detached copy of <paramref name="template"/> with the same name, for building scenes and templates.</summary>
+    public static SceneObject Copy(SceneObject template)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(template, map);
+        foreach (var (from, to) in map)
+            if (from is Component src) ((Component)to).FinishClone(src, map);
+        copy.RefreshActiveSilently();
+        return copy;
+    }
+
     /// <summary>Whether <paramref name="o"/> names an object that still exists.</summary>
     public static bool Exists(SceneObject? o) => o is not null && !o.IsDestroyed;
 

@@ -16,10 +16,25 @@ public abstract class ValueTween<T> : Tween where T : struct
     }
 
     /// <summary>The end value as given (an offset when relative).</summary>
-    public T EndValue { get; }
+    public T EndValue { get; private set; }
 
     /// <summary>The value captured when the tween started.</summary>
     public T StartValue => from;
+
+    /// <summary>
+    /// Plays again from the target's current value to <paramref name="endValue"/>, over the same
+    /// duration: a kept tween (auto-kill off) reused instead of making a new one each time.
+    /// Returns false, changing nothing, when the tween was killed.
+    /// </summary>
+    public bool Retarget(T endValue)
+    {
+        if (!IsActive || IsNested) return false;
+        EndValue = endValue;
+        from = getter();
+        to = relative ? Offset(from, endValue) : endValue;
+        Restart();
+        return IsActive;
+    }
 
     private protected override void Startup()
     {

@@ -87,11 +87,22 @@ public sealed partial class GameManager
         if (effect.GetComponent<ParticleSystem>() is { } ps && block.GetComponent<MeshRenderer>() is { } r) ps.StartColor = r.Material.Color;
         blocksY -= BlockHeight;
         foodY -= BlockHeight;
-        blocks.Transform.TweenLocalMoveY(blocksY, delay);
-        food.Transform.TweenLocalMoveY(foodY, delay);
+        blocksSink = Sink(blocksSink, blocks.Transform, blocksY);
+        foodSink = Sink(foodSink, food.Transform, foodY);
         ObjectPool.Instance.UnSpawn(block);
         curDestroyCount++;
         DestroyBlockCount();
+    }
+
+    private ValueTween<float>? blocksSink;
+    private ValueTween<float>? foodSink;
+
+    /// <summary>Animates a height to <paramref name="y"/> over <see cref="delay"/>, reusing the kept tween of the same object so a hit allocates nothing.</summary>
+    private ValueTween<float> Sink(ValueTween<float>? kept, Transform target, float y)
+    {
+        if (kept is not null && kept.Target == target && kept.Duration() == delay && kept.Retarget(y)) return kept;
+        kept?.Kill();
+        return target.TweenLocalMoveY(y, delay).SetAutoKill(false);
     }
 
     private void DestroyBlockCount()

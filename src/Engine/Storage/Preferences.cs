@@ -14,7 +14,10 @@ namespace Engine;
 public sealed class Preferences
 #pragma warning restore CA1001
 {
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+
+    /// <summary>A stored value: a string when <see cref="Text"/> is set, else an integer. A struct, so storing an integer boxes nothing.</summary>
+    private readonly record struct Entry(int Number, string? Text);
     private readonly string? path;
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private Utf8JsonWriter? json;
@@ -36,14 +39,14 @@ public sealed class Preferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v.Text is null ? v.Number : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v.Text is { } s ? s : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value) => Set(key, new Entry(value, null));
 
     /// <summary>Stores a string; null is stored as the empty string (a null in the file would make the whole store unreadable).</summary>
-    public void SetString(string key, string value) => Set(key, value ?? "");
+    public void SetString(string key, string value) => Set(key, new Entry(0, value ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -70,9 +73,9 @@ public sealed class Preferences
         writer.Submit(SerializeToBuffer());
     }
 
-    private void Set(string key, object value)
+    private void Set(string key, Entry value)
     {
-        if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
         IsDirty = true;
     }
@@ -86,7 +89,7 @@ public sealed class Preferences
         json.WriteStartObject();
         foreach (var (k, v) in values)
         {
-            if (v is int i) json.WriteNumber(k, i); else json.WriteString(k, (string)v);
+            if (v.Text is { } text) json.WriteString(k, text); else json.WriteNumber(k, v.Number);
         }
         json.WriteEndObject();
         json.Flush();
@@ -113,13 +116,13 @@ public sealed class Preferences
         {
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
-            var parsed = new Dictionary<string, object>(StringComparer.Ordinal);
+            var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 parsed[p.Name] = p.Value.ValueKind switch
                 {
-                    JsonValueKind.Number when p.Value.TryGetInt32(out var i) => i,
-                    JsonValueKind.String => p.Value.GetString()!,
+                    JsonValueKind.Number when p.Value.TryGetInt32(out var i) => new Entry(i, null),
+                    JsonValueKind.String => new Entry(0, p.Value.GetString()!),
                     _ => throw new JsonException($"key '{p.Name}' holds neither an integer nor a string"),
                 };
             }

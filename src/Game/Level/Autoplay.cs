@@ -13,6 +13,10 @@ public sealed class Autoplay : IInputSource
     private readonly Random coin;
     private readonly Dictionary<SceneObject, float> lastYaw = new();
     private readonly Dictionary<SceneObject, float> spin = new();
+    private readonly Dictionary<SceneObject, float> turnSign = new();
+
+    /// <summary>The fastest an obstacle turns: the start of an eased 5 s full turn (twice its mean of 72 degrees a second).</summary>
+    private const float FastestSpin = 150f;
     private readonly List<Key> noKeys = new();
     private Vector2? tapAt;
     private bool tapReleasing;
@@ -26,9 +30,25 @@ public sealed class Autoplay : IInputSource
     /// <summary>Share of victories taken with the multiplied reward when an advertisement is ready.</summary>
     public double MultiplyChance { get; set; } = 0.5;
 
+    private bool lastPressed;
+    private Vector2 lastPosition;
+
     public InputSnapshot Read()
     {
-        var snapshot = Decide();
+        InputSnapshot snapshot;
+        if (lastPressed && tapAt is { } next && Vector2.Distance(next, lastPosition) > 1f && !tapReleasing)
+        {
+            // A finger lifts before it taps somewhere else; jumping while held would drag the camera.
+            snapshot = new InputSnapshot { PointerPosition = lastPosition };
+        }
+        else
+        {
+            snapshot = Decide();
+            if (lastPressed && snapshot.PointerPressed && Vector2.Distance(snapshot.PointerPosition, lastPosition) > 60f)
+                snapshot = new InputSnapshot { PointerPosition = lastPosition };
+        }
+        lastPressed = snapshot.PointerPressed;
+        lastPosition = snapshot.PointerPosition;
         snapshot.KeysDown ??= Fallback?.Read().KeysDown ?? noKeys;
         return snapshot;
     }
@@ -84,8 +104,29 @@ public sealed class Autoplay : IInputSource
         var target = CurrentBase(game);
         if (cam is null || target is null) return Idle();
         var p = cam.WorldToScreenPoint(target.Transform.Position);
-        if (p.Z <= 0 || p.X < 0 || p.Y < 0 || p.X > Screen.Width || p.Y > Screen.Height) return Idle();
+        bool ahead = p.Z <= 0 || p.Y > Screen.Height * 0.75f;
+        bool behind = p.Z > 0 && p.Y < Screen.Height * 0.2f;
+        if (ahead || behind) return Drag(towardsEnd: ahead);
+        dragY = null;
+        if (p.X < 0 || p.X > Screen.Width) return Idle();
         return Tap(new Vector2(p.X, p.Y));
+    }
+
+    private float? dragY;
+
+    /// <summary>Drags the route like a finger: down to move on along it, up to come back.</summary>
+    private InputSnapshot Drag(bool towardsEnd)
+    {
+        float step = towardsEnd ? -Screen.Height * 0.04f : Screen.Height * 0.04f;
+        if (dragY is not float y || y + step < Screen.Height * 0.25f || y + step > Screen.Height * 0.7f)
+        {
+            // Lift the finger and start a new stroke from the other end.
+            bool lifted = dragY is null;
+            dragY = towardsEnd ? Screen.Height * 0.68f : Screen.Height * 0.27f;
+            if (!lifted) return new InputSnapshot { PointerPosition = new Vector2(Screen.Width * 0.5f, dragY.Value) };
+        }
+        dragY += step;
+        return new InputSnapshot { PointerPressed = true, PointerPosition = new Vector2(Screen.Width * 0.5f, dragY.Value) };
     }
 
     private static SceneObject? CurrentBase(GameManager game)
@@ -117,6 +158,7 @@ public sealed class Autoplay : IInputSource
             {
                 float d = (yaw - before + 540f) % 360f - 180f;
                 spin[o] = d / Time.DeltaTime;
+                if (MathF.Abs(d) > 0.01f) turnSign[o] = MathF.Sign(d);
             }
             lastYaw[o] = yaw;
         }
@@ -132,11 +174,15 @@ public sealed class Autoplay : IInputSource
         float toTower = Vector3.Distance(new Vector3(origin.X, 0, origin.Z), new Vector3(game.blocks.Transform.Position.X, 0, game.blocks.Transform.Position.Z));
         foreach (var obstacle in game.obstacles.Children)
         {
-            spin.TryGetValue(obstacle, out var w);
+            spin.TryGetValue(obstacle, out var measured);
+            turnSign.TryGetValue(obstacle, out var sign);
             var saved = obstacle.Transform.LocalRotation;
             try
             {
-                foreach (float margin in new[] { -0.12f, 0f, 0.12f, 0.24f })
+                // An obstacle that is nearly still now may be about to speed up (an eased turn starting
+                // its next loop), so its fastest turn in its own direction is tried too.
+                foreach (float w in MathF.Abs(measured) < 30f ? new[] { measured, sign * FastestSpin } : new[] { measured })
+                foreach (float margin in new[] { -0.1f, 0f, 0.1f, 0.2f })
                 {
                     foreach (float radius in new[] { 2.8f, 4.0f })
                     {

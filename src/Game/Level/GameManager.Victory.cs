@@ -211,17 +211,14 @@ public sealed partial class GameManager
     /// <summary>Moves the route marker from the level just won to the new current level, growing the route when needed.</summary>
     private void SwitchLevelAnim()
     {
-        SceneObject? won = null, next = null;
-        bool nextIsFirst = false;
-        int g = 0;
         var route = main.Child("Level");
-        foreach (var segment in route.Children)
+        var (won, next, nextIsFirst) = FindSwitchBases(route);
+        if (next is null && won is not null)
         {
-            for (int i = 0; i < segment.ChildCount; i++, g++)
-            {
-                if (g == LocalData.gameLevel - 2) won = segment.GetChild(i);
-                if (g == LocalData.gameLevel - 1) { next = segment.GetChild(i); nextIsFirst = i == 0; }
-            }
+            // The route has run out (it starts with one segment): grow it so the new level has a base.
+            Log.Info("the route ran out of level bases; a segment is added");
+            AppendSegment(route);
+            (won, next, nextIsFirst) = FindSwitchBases(route);
         }
         if (next is not null && nextIsFirst) ExtendRoute(next, route);
         waveEffect.SetActive(false);
@@ -243,9 +240,32 @@ public sealed partial class GameManager
         });
     }
 
+    /// <summary>The base of the level just won and that of the new current level, and whether the latter starts its segment.</summary>
+    private (SceneObject? Won, SceneObject? Next, bool NextIsFirst) FindSwitchBases(SceneObject route)
+    {
+        SceneObject? won = null, next = null;
+        bool nextIsFirst = false;
+        int g = 0;
+        foreach (var segment in route.Children)
+        {
+            for (int i = 0; i < segment.ChildCount; i++, g++)
+            {
+                if (g == LocalData.gameLevel - 2) won = segment.GetChild(i);
+                if (g == LocalData.gameLevel - 1) { next = segment.GetChild(i); nextIsFirst = i == 0; }
+            }
+        }
+        return (won, next, nextIsFirst);
+    }
+
     private void ExtendRoute(SceneObject first, SceneObject route)
     {
         first.Find("StartLine")?.SetActive(false);
+        AppendSegment(route);
+    }
+
+    /// <summary>Adds a random segment at the end of the route and stores the route record.</summary>
+    private void AppendSegment(SceneObject route)
+    {
         mainCameraMaxZ += LevelDistance;
         int a = Rand.Int(0, levelModels.Count - 1);
         var segment = SceneObject.Instantiate(levelModels[a], route);

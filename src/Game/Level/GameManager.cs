@@ -128,6 +128,13 @@ public sealed partial class GameManager : Singleton<GameManager>
             CreateSceneModel(i + 2);
         }
         mainCameraMaxZ = levelModelInfo.levelModelIndex.Count * LevelDistance;
+        // A route that ends before the current level (a lost record, or one from before the route grew
+        // as it should) is grown until the current level has a base, so the game never has nowhere to go.
+        while (CountBases(route) < LocalData.gameLevel)
+        {
+            Log.Info("the stored route ends before the current level; a segment is added");
+            AppendSegment(route);
+        }
         int g = 0;
         int n = LocalData.gameLevel;
         foreach (var segment in route.Children)
@@ -151,6 +158,13 @@ public sealed partial class GameManager : Singleton<GameManager>
                 g++;
             }
         }
+    }
+
+    private static int CountBases(SceneObject route)
+    {
+        int n = 0;
+        foreach (var segment in route.Children) n += segment.ChildCount;
+        return n;
     }
 
     /// <summary>Places the scenery of route segment number <paramref name="index"/>.</summary>

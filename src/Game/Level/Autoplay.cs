@@ -66,6 +66,9 @@ public sealed class Autoplay : IInputSource
         var game = GameManager.Instance;
         if (game is null || World.Current.Scenes.ActiveScene?.Name != MainScene.Name) return Idle();
         TrackObstacles(game);
+        if (MenuManager.Instance?.TopmostOpenPage() is { } page) return ClosePage(page);
+        if (game.island.ActiveInHierarchy && !game.switchAnimImage.SceneObject.ActiveInHierarchy)
+            return game.uiCanvas.SceneObject.Find("GameIsland/Back") is { } back ? Tap(back) : Idle();
         if (game.victoryPage.ActiveInHierarchy) return OnVictoryPage(game);
         if (game.failPage.ActiveInHierarchy) return OnFailPage(game);
         if (game.switchAnimImage.SceneObject.ActiveInHierarchy) return Idle();
@@ -78,6 +81,15 @@ public sealed class Autoplay : IInputSource
     private InputSnapshot Idle() => new() { PointerPosition = PlayPoint() };
 
     private static Vector2 PlayPoint() => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
+
+    /// <summary>Closes a pop-up page once it has opened fully.</summary>
+    private InputSnapshot ClosePage(SceneObject page)
+    {
+        var content = page.Find("Content");
+        var close = page.Find("Content/Close");
+        if (content is null || close is null || content.Transform.LocalScale.X < 0.99f) return Idle();
+        return Tap(close);
+    }
 
     private InputSnapshot OnVictoryPage(GameManager game)
     {
@@ -104,8 +116,11 @@ public sealed class Autoplay : IInputSource
         var target = CurrentBase(game);
         if (cam is null || target is null) return Idle();
         var p = cam.WorldToScreenPoint(target.Transform.Position);
-        bool ahead = p.Z <= 0 || p.Y > Screen.Height * 0.75f;
-        bool behind = p.Z > 0 && p.Y < Screen.Height * 0.2f;
+        // Keep the base in the middle band when the camera can get there; at the end of its travel a base still on screen will do.
+        float z = game.mainCamera.Transform.LocalPosition.Z;
+        bool onScreen = p.Z > 0 && p.Y > Screen.Height * 0.05f && p.Y < Screen.Height * 0.95f;
+        bool ahead = (p.Z <= 0 || p.Y > Screen.Height * 0.75f) && !(onScreen && z >= game.mainCameraMaxZ + 0.9f);
+        bool behind = p.Z > 0 && p.Y < Screen.Height * 0.2f && !(onScreen && z <= -5.9f);
         if (ahead || behind) return Drag(towardsEnd: ahead);
         dragY = null;
         if (p.X < 0 || p.X > Screen.Width) return Idle();

@@ -29,14 +29,22 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Keeps the main camera between the start of the route and one unit past its end.</summary>
+    /// <summary>
+    /// Keeps the main camera between the start of the route and one unit past its end, but always
+    /// lets it reach the current level's base (a route of one segment would otherwise hide its last
+    /// bases from the camera, leaving the player no base to tap).
+    /// </summary>
     private void CheckAimPosition()
     {
         var p = mainCamera.Transform.LocalPosition;
+        float far = MathF.Max(mainCameraMaxZ + 1, currentBaseCameraZ);
         if (p.Z <= -6) p.Z = -6;
-        if (p.Z >= mainCameraMaxZ + 1) p.Z = mainCameraMaxZ + 1;
+        if (p.Z >= far) p.Z = far;
         mainCamera.Transform.LocalPosition = p;
     }
+
+    /// <summary>The camera's local z that shows the current level's base.</summary>
+    private float currentBaseCameraZ = float.NegativeInfinity;
 
     /// <summary>Starts play of the current level: a fade, then the stage is built.</summary>
     public void StartGame()

@@ -189,6 +189,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Shows a level base as the current level.</summary>
     public void CurrentLevelBaseStatus(SceneObject levelBase)
     {
+        currentBaseCameraZ = levelBase.Transform.Position.Z - 6;
         if (levelBase.Child("Base").GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
         if (levelBase.Child("Ring").GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = CurrentRed;
     }

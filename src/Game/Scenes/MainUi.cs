@@ -62,23 +62,25 @@ public sealed class MainUi
     private void BuildMainScreen(SceneObject root)
     {
         HandleBtn = Full("HandleBtn", root);
-        var ready = Label("Ready", HandleBtn, Bottom, new Vector2(1100, 120), new Vector2(0, 420), 58, Palette.White, "tap_to_play");
-        ready.Outline = Palette.Ink.WithAlpha(0.5f);
-        var pulse = ready.SceneObject.AddComponent<AnimationPlayer>();
+        // "Ready" holds everything of the main screen that goes away while a level is played.
+        var ready = Full("Ready", HandleBtn);
+        var hint = Label("Hint", ready, Bottom, new Vector2(1100, 120), new Vector2(0, 420), 58, Palette.White, "tap_to_play");
+        hint.Outline = Palette.Ink.WithAlpha(0.5f);
+        var pulse = hint.SceneObject.AddComponent<AnimationPlayer>();
         pulse.AddClip(new AnimationClip("Pulse", 1.4f, true, t =>
         {
             float k = 1f + 0.06f * MathF.Sin(t / 1.4f * MathF.Tau);
             return new PoseOffset(Vector3.Zero, Vector3.Zero, new Vector3(k, k, 1));
         }));
         pulse.AutoPlay = "Pulse";
+        Btn("IslandBtn", ready, BottomRight, new Vector2(220, 220), new Vector2(-170, 190), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46);
+        Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => Menu?.OpenMission(), "missions", fontSize: 34);
+        Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => Menu?.OpenSignInPage(null), "sign_in", fontSize: 34);
+        Btn("MoreCoinsBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 120), Palette.Gold, () => Menu?.OpenMoreRewardPage(), "more_coins", fontSize: 34);
         var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 190), Palette.ButtonOrange, null, "skins", fontSize: 46);
         var tip = Node("Tip", skin.SceneObject, TopRight, new Vector2(56, 56), new Vector2(-14, -14));
         Img(tip, Palette.Danger, ImageShape.Circle).RaycastTarget = false;
         tip.SetActive(false);
-        Btn("IslandBtn", HandleBtn, BottomRight, new Vector2(220, 220), new Vector2(-170, 190), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46);
-        Btn("MissionBtn", HandleBtn, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => Menu?.OpenMission(), "missions", fontSize: 34);
-        Btn("SignInBtn", HandleBtn, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => Menu?.OpenSignInPage(null), "sign_in", fontSize: 34);
-        Btn("MoreCoinsBtn", HandleBtn, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 120), Palette.Gold, () => Menu?.OpenMoreRewardPage(), "more_coins", fontSize: 34);
     }
 
     private void BuildGamePlay(SceneObject root)

@@ -1,0 +1,1 @@
+namespace Game; public sealed partial class GameManager : Singleton<GameManager> { public void GameFail() { } }

@@ -160,14 +160,9 @@ public sealed class AdsManager : Singleton<AdsManager>
     }
 
     /// <summary>A rewarded advertisement opened: the game clock and the music stop.</summary>
+    /// <remarks>One that opens without a request of ours still stops the game, but can never pay.</remarks>
     public void HandleOpen()
     {
-        if (!rewardedShowing)
-        {
-            // Opened without a request of ours: it pays for the latest purpose asked.
-            rewardedShowing = true;
-            showingAdType = rewardAdType;
-        }
         rewardedOpen = true;
         PauseGame();
         isLoaded = false;

@@ -40,6 +40,40 @@ public sealed partial class AdLoadingTests : ServicesTest
     private static partial Regex UnitForm();
 
     [Fact]
+    public void The_loading_scenes_services_make_their_own_network_from_the_settings_and_survive_into_Main()
+    {
+        Settings.Clock = Clock;
+        Host.World.Scenes.Register("Loading", s =>
+        {
+            foreach (var o in ServiceObjects.Build()) s.Add(o);
+        });
+        Host.World.Scenes.Register("Main", _ => { });
+        Host.World.Scenes.LoadNow("Loading");
+        Host.Step();
+        var ads = Ads;
+        var audio = AudioManager.Instance;
+        var network = Assert.IsType<SimulatedAdNetwork>(Adapter.network);
+        try
+        {
+            Clock.Advance(Settings.LatencySeconds);
+            Assert.True(network.WaitIdle());
+            Host.Step();
+            Assert.True(ads.IsLoaded);
+
+            Host.World.Scenes.LoadAsync("Main");
+            Host.Step(2);
+            Assert.Equal("Main", Host.World.Scenes.ActiveScene?.Name);
+            Assert.Same(ads, AdsManager.Instance);
+            Assert.Same(audio, AudioManager.Instance);
+            Assert.True(ads.IsLoaded);
+        }
+        finally
+        {
+            network.Dispose();
+        }
+    }
+
+    [Fact]
     public void The_banner_is_requested_after_the_set_up_completes_and_then_sits_across_the_bottom()
     {
         StartSimulated();

@@ -97,6 +97,28 @@ public sealed class NotificationOrderTests : ServicesTest
         if (timeScale == 1f) Assert.False(Ads.isFinish);
     }
 
+    [Theory]
+    [InlineData("HandleOpen HandleRewardedAdClosed HandleShowResult HandleRewardedAdClosed", 0)]
+    [InlineData("HandleShowResult HandleRewardedAdClosed", 0)]
+    [InlineData("HandleRewardedAdClosed HandleShowResult", 0)]
+    [InlineData("show HandleShowResult HandleRewardedAdClosed HandleRewardedAdClosed", 1)]
+    [InlineData("show HandleOpen HandleShowResult HandleShowResult HandleRewardedAdClosed HandleShowResult HandleRewardedAdClosed", 1)]
+    public void The_manager_itself_pays_only_a_reward_earned_between_its_own_request_and_the_close(string calls, int paid)
+    {
+        foreach (var call in calls.Split(' '))
+        {
+            if (call == "show")
+            {
+                CurrentRewarded.Ready = true;
+                Ads.ShowRewardedAd(ShowAdType.SignIn);
+            }
+            else typeof(AdsManager).GetMethod(call)!.Invoke(Ads, null);
+        }
+        Assert.Equal(paid, Rewards.Count);
+        Assert.False(Ads.isFinish);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void A_burst_delivered_in_one_frame_is_acted_on_in_the_order_it_was_raised()
     {

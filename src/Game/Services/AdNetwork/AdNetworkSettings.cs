@@ -46,6 +46,12 @@ public sealed class AdNetworkSettings
     /// <summary>Seed of the network's own draws (fill and show failures); a fresh seed when null.</summary>
     public int? Seed { get; set; }
 
+    /// <summary>
+    /// The clock of networks made from these settings; real time when null. Tests of other parts
+    /// set a <see cref="ManualAdClock"/> they never move, so no advertisement loads behind their back.
+    /// </summary>
+    public IAdClock? Clock { get; set; }
+
     /// <summary>The device's own answer to whether a network is up; tests replace it.</summary>
     public Func<bool> DeviceReachable { get; set; } = NetworkReachability.AnyInterfaceUp;
 

@@ -31,7 +31,7 @@ internal static class BannerStrip
         AdWidgets.Label("Text", badge, new Vector2(0.5f), new Vector2(96, 64), Vector2.Zero, 40, Color.FromHex("3E2723"), "AD");
 
         AdWidgets.Label("Title", bar, new Vector2(0.5f), new Vector2(760, 120), new Vector2(-30, 0), 48, Color.FromHex("37474F"),
-            "Snack Tower Deluxe: stack, blast, snack!");
+            "Snack Tower Deluxe");
 
         var play = AdWidgets.Node("Play", bar, new Vector2(1, 0.5f), new Vector2(200, 96), new Vector2(-36, 0), new Vector2(1, 0.5f));
         AdWidgets.Panel(play, Color.FromHex("43A047"), ImageShape.Rounded, 40);

@@ -38,24 +38,25 @@ public sealed class HouseAdCard : Behaviour
 
         var hero = AdWidgets.Node("Hero", card, top, new Vector2(900, 640), new Vector2(0, -40), top);
         AdWidgets.Panel(hero, ad.IsRewarded ? Color.FromHex("7E57C2") : Color.FromHex("FF8A65"), ImageShape.Rounded, 48);
-        var sun = AdWidgets.Node("Emblem", hero, center, new Vector2(320, 320), new Vector2(0, 10));
+        // A little tower of blocks with a snack on top, under a sun.
+        var sun = AdWidgets.Node("Sun", hero, new Vector2(1, 1), new Vector2(170, 170), new Vector2(-50, -50), new Vector2(1, 1));
         AdWidgets.Panel(sun, Color.FromHex("FFD54F"), ImageShape.Circle);
-        var snack = AdWidgets.Node("Snack", sun, center, new Vector2(170, 170), new Vector2(0, 0));
-        AdWidgets.Panel(snack, Color.FromHex("FF7043"), ImageShape.Circle);
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
-            var block = AdWidgets.Node("Block" + i, hero, new Vector2(0.5f, 0), new Vector2(220 - i * 50, 56), new Vector2(0, 40 + i * 62), new Vector2(0.5f, 0));
-            AdWidgets.Panel(block, Color.FromHex(i switch { 0 => "4FC3F7", 1 => "81C784", _ => "F06292" }), ImageShape.Rounded, 18);
+            var block = AdWidgets.Node("Block" + i, hero, new Vector2(0.5f, 0), new Vector2(300 - i * 40, 80), new Vector2(0, 50 + i * 88), new Vector2(0.5f, 0));
+            AdWidgets.Panel(block, Color.FromHex(i switch { 0 => "4FC3F7", 1 => "81C784", 2 => "F06292", _ => "FFB74D" }), ImageShape.Rounded, 20);
         }
+        var snack = AdWidgets.Node("Snack", hero, new Vector2(0.5f, 0), new Vector2(150, 150), new Vector2(0, 50 + 4 * 88 + 10), new Vector2(0.5f, 0));
+        AdWidgets.Panel(snack, Color.FromHex("FF7043"), ImageShape.Circle);
 
         var badge = AdWidgets.Node("Badge", card, new Vector2(0, 1), new Vector2(120, 72), new Vector2(60, -60), new Vector2(0, 1));
         AdWidgets.Panel(badge, Color.FromHex("FFC107"), ImageShape.Rounded, 18);
         AdWidgets.Label("Text", badge, center, new Vector2(120, 72), Vector2.Zero, 44, Color.FromHex("3E2723"), "AD");
 
         AdWidgets.Label("Title", card, center, new Vector2(900, 120), new Vector2(0, -20), 84, Color.FromHex("37474F"), "Snack Tower Deluxe");
-        AdWidgets.Label("Body", card, center, new Vector2(900, 100), new Vector2(-0, -140), 52, Color.FromHex("607D8B"),
+        AdWidgets.Label("Body", card, center, new Vector2(900, 100), new Vector2(0, -140), 46, Color.FromHex("607D8B"),
             ad.IsRewarded ? "Watch to the end for your reward" : "Stack it. Blast it. Snack it!");
-        var countdown = AdWidgets.Label("Countdown", card, new Vector2(0.5f, 0), new Vector2(900, 120), new Vector2(0, 330), 64, Color.FromHex("E65100"), "");
+        var countdown = AdWidgets.Label("Countdown", card, new Vector2(0.5f, 0), new Vector2(900, 120), new Vector2(0, 330), 60, Color.FromHex("E65100"), "");
 
         var cta = AdWidgets.Node("Install", card, new Vector2(0.5f, 0), new Vector2(620, 150), new Vector2(0, 110), new Vector2(0.5f, 0));
         AdWidgets.Panel(cta, Color.FromHex("43A047"), ImageShape.Rounded, 60);
@@ -88,9 +89,9 @@ public sealed class HouseAdCard : Behaviour
     {
         int seconds = (int)Math.Ceiling(ad.Remaining);
         if (ad.IsRewarded)
-            countdown.Value = ad.CountdownDone ? "Reward earned! Close to collect" : $"Reward in {seconds} s";
+            countdown.Value = ad.CountdownDone ? "Reward earned! Tap X" : $"Reward in {seconds} s";
         else
-            countdown.Value = ad.CountdownDone ? "Tap X to go back to the game" : $"You can close this in {seconds} s";
+            countdown.Value = ad.CountdownDone ? "Tap X to continue" : $"Close in {seconds} s";
         close.Interactable = ad.CanClose;
         closeImage.Color = closeImage.Color.WithAlpha(ad.CanClose ? 1f : 0.35f);
     }

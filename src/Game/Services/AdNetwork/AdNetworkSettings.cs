@@ -47,7 +47,7 @@ public sealed class AdNetworkSettings
     public int? Seed { get; set; }
 
     /// <summary>
-    /// The clock of networks made from these settings; real time when null. Tests of other parts
+    /// The clock of networks made from these settings; real time when null. Tests of the rest of the game
     /// set a <see cref="ManualAdClock"/> they never move, so no advertisement loads behind their back.
     /// </summary>
     public IAdClock? Clock { get; set; }

@@ -19,8 +19,8 @@ public static partial class Utils
     /// <summary>Whether the pointer is over an interface element that takes the pointer.</summary>
     public static bool IsPointerOverUi() => World.Current.Ui.IsPointerOverUi();
 
-    /// <summary>Whether the device reaches the network.</summary>
-    public static bool IsNetworkReachability() => DeviceNetwork.IsReachable();
+    /// <summary>Whether the device reaches the network: an interface is up and the network is not set unreachable.</summary>
+    public static bool IsNetworkReachability() => AdNetwork.AdNetworkSettings.Current.IsNetworkReachable();
 
     /// <summary>Moves the pivot of <paramref name="tt"/> to the centre of its raft parts, keeping the children in place.</summary>
     public static Vector3 GetCenter(SceneObject tt)

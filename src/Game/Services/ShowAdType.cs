@@ -1,6 +1,6 @@
 namespace Game;
 
-/// <summary>The purpose of a rewarded advertisement.</summary>
+/// <summary>The purpose of a rewarded advertisement (stored as an integer).</summary>
 public enum ShowAdType
 {
     OfflineRevenue = 0,

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.AdNetwork;
+
+/// <summary>Small builders of interface widgets for the network's own overlays (sizes in units of a 1242-wide canvas).</summary>
+internal static class AdWidgets
+{
+    public static readonly Vector2 Reference = new(1242, 2208);
+
+    /// <summary>A live root canvas that stays across scene changes, drawn above the game's interface.</summary>
+    public static SceneObject Overlay(string name, int sortOrder, float match)
+    {
+        var root = SceneObject.Instantiate(new SceneObject(name));
+        root.Name = name;
+        World.Current.KeepAcrossScenes(root);
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.ReferenceResolution = Reference;
+        scaler.MatchWidthOrHeight = match;
+        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        return root;
+    }
+
+    public static SceneObject Node(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset, Vector2? pivot = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.AddComponent<UiRect>().At(anchor, size, offset, pivot);
+        return o;
+    }
+
+    public static Image Panel(SceneObject o, Color color, ImageShape shape = ImageShape.Rounded, float radius = 36f)
+    {
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.Shape = shape;
+        image.CornerRadius = radius;
+        return image;
+    }
+
+    public static Text Label(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset, float fontSize, Color color, string value)
+    {
+        var o = Node(name, parent, anchor, size, offset);
+        var text = o.AddComponent<Text>();
+        text.FontSize = fontSize;
+        text.Color = color;
+        text.Value = value;
+        return text;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Game.AdNetwork;
+
+/// <summary>Where a banner sits on the screen.</summary>
+public enum BannerPosition { Bottom, Top }

@@ -108,6 +108,7 @@ internal sealed class BareLoop : IDisposable
         foreach (var child in o.Children) CopyInterface(child, drawer, scale, height, frame);
     }
 
+    /// <summary>Draws one frame; returns when the drawing is handed to the display, before the frame ends.</summary>
     public void DrawFrame(float dt, int width, int height)
     {
         time += dt;
@@ -121,7 +122,6 @@ internal sealed class BareLoop : IDisposable
         DrawInterface();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        Raylib.EndDrawing();
     }
 
     private void Draw3D(float dt, int width, int height)

@@ -59,10 +59,11 @@ internal static class BenchInterface
             icon.Transform.LocalRotation = Angles.Euler(0, 0, 45);
             Label(b, menu[i], 30, Color.White, offset: new(0, -95), width: 200, outline: Palette.Ink);
         }
-        var sound = Switch(canvasObject, "Sound", new(160, 300), true);
-        Label(sound, "Sound", 30, Palette.Ink, offset: new(0, 55), width: 160);
-        var music = Switch(canvasObject, "Music", new(-160, 300), false);
-        Label(music, "Music", 30, Palette.Ink, offset: new(0, 55), width: 160);
+        var sound = Switch(canvasObject, "Sound", new(-90, 60));
+        sound.GetComponent<Toggle>()!.SetWithoutNotify(true);
+        Label(sound, "Sound", 30, Palette.Ink, TextAlign.Right, new(-150, 0), width: 160);
+        var music = Switch(canvasObject, "Music", new(-90, -30));
+        Label(music, "Music", 30, Palette.Ink, TextAlign.Right, new(-150, 0), width: 160);
 
         var shade = Panel(canvasObject, "FireShade", new(0.5f, 0f), new(640, 150), new(0, 142), Palette.ButtonShade, 60);
         shade.GetComponent<Image>()!.RaycastTarget = false;
@@ -106,11 +107,10 @@ internal static class BenchInterface
         return o;
     }
 
-    private static SceneObject Switch(SceneObject parent, string name, Vector2 offset, bool on)
+    private static SceneObject Switch(SceneObject parent, string name, Vector2 offset)
     {
-        var anchor = new Vector2(offset.X > 0 ? 0f : 1f, 0f);
-        var o = Element(parent, name, anchor, new Vector2(120, 64), offset);
-        o.AddComponent<Toggle>().SetWithoutNotify(on);
+        var o = Element(parent, name, new Vector2(1f, 0.5f), new Vector2(120, 64), offset);
+        o.AddComponent<Toggle>();
         return o;
     }
 

@@ -14,9 +14,9 @@ internal static class BenchLayout
 
     public static readonly Vector3 BlockScale = new(0.95f, 0.88f, 0.95f);
     public static readonly Vector3 LauncherPosition = new(0f, 0.9f, -6.2f);
-    public static readonly Vector3 CameraPosition = new(0f, 6.8f, -13.5f);
-    public static readonly Vector3 CameraAngles = new(15f, 0f, 0f);
-    public const float FieldOfView = 55f;
+    public static readonly Vector3 CameraPosition = new(0f, 8.2f, -17f);
+    public static readonly Vector3 CameraAngles = new(16f, 0f, 0f);
+    public const float FieldOfView = 52f;
 
     public static Vector3 BlockPosition(int i)
     {

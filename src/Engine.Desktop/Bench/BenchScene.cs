@@ -29,7 +29,7 @@ internal static class BenchScene
         var tower = new SceneObject("Tower", root);
         for (int i = 0; i < BenchLayout.BlockCount; i++)
             Shape(tower, "Block" + i, ShapeKind.Cylinder, BenchLayout.BlockPosition(i), BenchLayout.BlockScale, BenchLayout.BlockColor(i));
-        Shape(tower, "Core", ShapeKind.Cylinder, new Vector3(0, 3.4f, 0), new Vector3(1.6f, 6.8f, 1.6f), new Color(0.93f, 0.93f, 0.97f));
+        Shape(tower, "Core", ShapeKind.Cylinder, new Vector3(0, 3.1f, 0), new Vector3(1.7f, 6.2f, 1.7f), new Color(1f, 0.96f, 0.88f));
         motion.Tower = tower;
 
         foreach (var (y, scale, arc) in BenchLayout.Obstacles)

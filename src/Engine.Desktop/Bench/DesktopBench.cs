@@ -68,6 +68,7 @@ public static class DesktopBench
             if (i > WarmUpFrames) hostTimes.Add(now - last);
             last = now;
             DesktopHost.RunFrame(world, drawer, input, dt, frame, null);
+            if (i >= WarmUpFrames) hostTimes.AddCpu(clock.Elapsed.TotalSeconds - now);
             if (i == WarmUpFrames + frames - 1 && screenshot is not null && !Screenshot.Save(screenshot)) exit = 1;
             Raylib.EndDrawing();
             drawer.EndFrame(frame);
@@ -87,8 +88,11 @@ public static class DesktopBench
             if (i > WarmUpFrames) bareTimes.Add(now - last);
             last = now;
             bare.DrawFrame(dt, width, height);
+            if (i >= WarmUpFrames) bareTimes.AddCpu(clock.Elapsed.TotalSeconds - now);
+            Raylib.EndDrawing();
         }
         bareTimes.Add(clock.Elapsed.TotalSeconds - last);
-        return new BenchReport(frames, width, height, hostTimes.FramesPerSecond, hostTimes.PercentileMs(99), bareTimes.FramesPerSecond, bareTimes.PercentileMs(99));
+        return new BenchReport(frames, width, height, hostTimes.FramesPerSecond, hostTimes.PercentileMs(99), hostTimes.CpuMs,
+            bareTimes.FramesPerSecond, bareTimes.PercentileMs(99), bareTimes.CpuMs);
     }
 }

@@ -4,8 +4,19 @@ namespace Engine.Desktop.Bench;
 internal sealed class FrameTimes(int capacity)
 {
     private readonly List<double> seconds = new(capacity);
+    private double cpuSeconds;
+    private int cpuFrames;
 
     public void Add(double frameSeconds) => seconds.Add(frameSeconds);
+
+    /// <summary>Time a frame spent before handing over to the display.</summary>
+    public void AddCpu(double frameSeconds)
+    {
+        cpuSeconds += frameSeconds;
+        cpuFrames++;
+    }
+
+    public double CpuMs => cpuFrames == 0 ? 0 : cpuSeconds / cpuFrames * 1000.0;
 
     public int Count => seconds.Count;
 

@@ -20,6 +20,7 @@ public static class DesktopDemo
           --window WxH         window size (default 540x960)
           --fullscreen         cover the monitor
           --no-vsync           do not wait for the display between frames
+          --no-msaa            no multisampling (smoother edges cost a software renderer dearly)
           --assets DIR         the assets folder (fonts, pictures, sounds)
           --help               this text
         """;
@@ -49,6 +50,7 @@ public static class DesktopDemo
                         break;
                     case "--fullscreen": options.Fullscreen = true; break;
                     case "--no-vsync": options.VSync = false; break;
+                    case "--no-msaa": options.Antialiasing = false; break;
                     case "--assets": options.AssetsFolder = Next(); break;
                     case "--help": case "-h": Console.WriteLine(Usage); return 0;
                     default: throw new ArgumentException($"unknown option {a}");

@@ -50,7 +50,7 @@ internal sealed class LitShader : IDisposable
             float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
             float highlight = pow(clamp(dot(n, normalize(toLight + toEye)), 0.0, 1.0), 40.0);
             vec3 base = colDiffuse.rgb;
-            vec3 color = base * (ambient * 0.62 + lightColor * wrapped * 0.52) + skyColor * rim * 0.22 + lightColor * highlight * 0.12;
+            vec3 color = base * (ambient * 0.68 + lightColor * wrapped * 0.46) + skyColor * rim * 0.2 + lightColor * highlight * 0.1;
             finalColor = vec4(min(color, vec3(1.0)), colDiffuse.a);
         }
         """;
@@ -82,7 +82,8 @@ internal sealed class LitShader : IDisposable
     /// <summary>Sets the light for this frame from the sky colour and the camera position.</summary>
     public void SetScene(Color sky, Vector3 cameraPosition)
     {
-        var dir = Vector3.Normalize(new Vector3(-0.45f, -0.8f, -0.35f));
+        // From above, over the camera's shoulder, so the faces the player sees are lit.
+        var dir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
         var skyTint = new Vector3(sky.R, sky.G, sky.B);
         var ambientSky = Vector3.Lerp(skyTint, Vector3.One, 0.55f);
         var ground = new Vector3(0.80f, 0.74f, 0.68f);

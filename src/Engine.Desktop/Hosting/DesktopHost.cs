@@ -37,6 +37,11 @@ public static class DesktopHost
             Console.Error.WriteLine(NoDisplayMessage);
             return NoDisplayExitCode;
         }
+        if (!string.IsNullOrEmpty(options.ScreenshotPath) && !Screenshot.IsPng(options.ScreenshotPath))
+        {
+            Console.Error.WriteLine($"error: the screenshot must be a .png file: {options.ScreenshotPath}");
+            return 1;
+        }
         if (!OpenWindow(options)) return 1;
 
         var assets = DesktopAssets.Resolve(options.AssetsFolder);

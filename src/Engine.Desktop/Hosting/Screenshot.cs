@@ -5,11 +5,13 @@ namespace Engine.Desktop;
 /// <summary>Writes what has been drawn so far this frame to a PNG file.</summary>
 internal static class Screenshot
 {
+    public static bool IsPng(string path) => path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>Saves the frame being drawn; false (with a line on standard error) when the file could not be written.</summary>
     public static bool Save(string path)
     {
         var full = Path.GetFullPath(path);
-        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        if (!IsPng(full))
         {
             Console.Error.WriteLine($"error: the screenshot must be a .png file: {full}");
             return false;

@@ -9,7 +9,7 @@ namespace Engine.Desktop;
 /// into the top-left drawing space.
 /// </summary>
 /// <remarks>
-/// Everything goes out as quads (a triangle is a quad with its last corner doubled), the one mode the
+/// Everything goes out as quads (two triangles of a fan each, or one with its last corner doubled), the one mode the
 /// batch keeps a texture across: switching the batch to triangles resets its texture.
 /// </remarks>
 internal static class Painter
@@ -25,18 +25,20 @@ internal static class Painter
     public static void Fan(List<Vector2> fan, Matrix4x4 toWorld, int renderHeight, Raylib_cs.Color color, uint texture, Vector2 min, Vector2 max)
     {
         if (fan.Count < 3 || color.A == 0) return;
-        Rlgl.CheckRenderBatchLimit((fan.Count - 2) * 4);
+        Rlgl.CheckRenderBatchLimit(fan.Count * 2);
         Rlgl.SetTexture(texture == 0 ? Rlgl.GetTextureIdDefault() : texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         var size = Vector2.Max(max - min, new Vector2(1e-6f));
+        // Two neighbouring triangles of the fan make one quad, split by the batch along p0-p[i+1].
         var p0 = fan[0];
-        for (int i = 1; i < fan.Count - 1; i++)
+        for (int i = 1; i < fan.Count - 1; i += 2)
         {
+            var last = i + 2 < fan.Count ? fan[i + 2] : fan[i + 1];
             Vertex(p0, toWorld, renderHeight, min, size);
             Vertex(fan[i], toWorld, renderHeight, min, size);
             Vertex(fan[i + 1], toWorld, renderHeight, min, size);
-            Vertex(fan[i + 1], toWorld, renderHeight, min, size);
+            Vertex(last, toWorld, renderHeight, min, size);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);

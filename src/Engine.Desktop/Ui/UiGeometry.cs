@@ -48,7 +48,7 @@ internal static class UiGeometry
     }
 
     private static int Segments(float radius, float degrees) =>
-        Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(MathF.Max(radius, 1f)) * 2.2f * degrees / 90f), (int)(degrees / 22.5f), (int)(degrees / 2f));
+        Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(MathF.Max(radius, 1f)) * 1.3f * degrees / 90f), (int)(degrees / 22.5f), (int)(degrees / 4f));
 
     private static void Corner(List<Vector2> into, Vector2 centre, float radius, float startDegrees, int segments)
     {

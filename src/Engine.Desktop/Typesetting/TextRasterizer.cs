@@ -8,6 +8,9 @@ internal sealed class TextRasterizer(TextShaper shaper)
     /// <summary>Distance between baselines, in multiples of the size.</summary>
     public const float LineSpacing = 1.3f;
 
+    /// <summary>The largest texture side a text may take; past it the text is cut rather than failing on the graphics card.</summary>
+    public const int MaxSide = 4096;
+
     public TextShaper Shaper { get; } = shaper;
 
     public TextImage Render(string text, in TextStyle style)
@@ -19,8 +22,8 @@ internal sealed class TextRasterizer(TextShaper shaper)
         int pad = (int)MathF.Ceiling(style.SizePx * 0.1f + outlineWidth) + 1;
         int content = (int)MathF.Ceiling(MathF.Max(style.WrapWidthPx, widest));
         float lineHeight = style.SizePx * LineSpacing;
-        int width = Math.Max(1, content + 2 * pad);
-        int height = Math.Max(1, (int)MathF.Ceiling(lines.Count * lineHeight) + 2 * pad);
+        int width = Math.Clamp(content + 2 * pad, 1, MaxSide);
+        int height = Math.Clamp((int)MathF.Ceiling(lines.Count * lineHeight) + 2 * pad, 1, MaxSide);
 
         var metrics = Shaper.Font(Shaper.Fonts.Typeface(FontFace.Latin, style.Bold), style.SizePx).Metrics;
         float glyphHeight = metrics.Descent - metrics.Ascent;

@@ -89,6 +89,15 @@ public sealed class ShapingTests : IDisposable
     }
 
     [Fact]
+    public void A_huge_text_is_cut_to_a_texture_the_card_can_hold()
+    {
+        var raster = new TextRasterizer(shaper);
+        var image = raster.Render(new string('W', 400), new TextStyle(200, true, 0xFFFFFFFF, 0, TextAlign.Left, 0));
+        Assert.Equal(TextRasterizer.MaxSide, image.Width);
+        Assert.Equal(image.Width * image.Height * 4, image.Rgba.Length);
+    }
+
+    [Fact]
     public void Missing_font_files_are_named_in_the_log_and_another_face_stands_in()
     {
         var folder = Directory.CreateTempSubdirectory("fonts-").FullName;

@@ -1,0 +1,1 @@
+return Engine.Desktop.DesktopDemo.Main(args);

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Engine.Desktop.Audio;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The window host: opens a resizable, high-DPI aware window, runs the world's frames on the real
+/// clock with the mouse (or touch) as the finger, draws the scene and the interface, and plays sound.
+/// </summary>
+public static class DesktopHost
+{
+    /// <summary>The one line to print when there is no display to open a window on.</summary>
+    public const string NoDisplayMessage =
+        "error: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";
+
+    /// <summary>Exit code for "no display".</summary>
+    public const int NoDisplayExitCode = 2;
+
+    /// <summary>Whether a display is there to open a window on (an X11 or Wayland session on Linux; always elsewhere).</summary>
+    public static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="world"/> in a window until it is closed, Escape quits it, or the frame limit is
+    /// reached; <paramref name="afterFrame"/> runs after each frame's update. Returns the process exit
+    /// code: 0, <see cref="NoDisplayExitCode"/> with no display, 1 when the window or the screenshot failed.
+    /// </summary>
+    public static int Run(World world, DesktopOptions options, Action? afterFrame = null)
+    {
+        if (!HasDisplay())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return NoDisplayExitCode;
+        }
+        if (!string.IsNullOrEmpty(options.ScreenshotPath) && !Screenshot.IsPng(options.ScreenshotPath))
+        {
+            Console.Error.WriteLine($"error: the screenshot must be a .png file: {options.ScreenshotPath}");
+            return 1;
+        }
+        if (!OpenWindow(options)) return 1;
+
+        var assets = DesktopAssets.Resolve(options.AssetsFolder);
+        RaylibAudioDevice? audio = null;
+        var previousAudio = world.Audio;
+        if (options.Audio && world.Audio is SilentAudioDevice)
+        {
+            audio = RaylibAudioDevice.TryOpen(assets, () => world.Clock.UnscaledTime);
+            if (audio is not null) world.Audio = audio;
+        }
+        var drawer = new WorldDrawer(assets, options.TextCacheBytes);
+        var input = new RaylibInput();
+        int exitCode = 0;
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            double last = 0;
+            long frame = 0;
+            bool quit = false;
+            while (true)
+            {
+                bool closing = Raylib.WindowShouldClose();
+                double now = clock.Elapsed.TotalSeconds;
+                float dt = frame == 0 ? 1f / 60f : (float)(now - last);
+                last = now;
+
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape) && options.BackRequested?.Invoke() != true) quit = true;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+
+                RunFrame(world, drawer, input, dt, frame, afterFrame);
+                frame++;
+                bool lastFrame = quit || closing || (options.Frames > 0 && frame >= options.Frames);
+                if (lastFrame && !string.IsNullOrEmpty(options.ScreenshotPath) && !Screenshot.Save(options.ScreenshotPath))
+                    exitCode = 1;
+                Raylib.EndDrawing();
+                drawer.EndFrame(frame - 1);
+                if (lastFrame) break;
+            }
+        }
+        finally
+        {
+            drawer.Dispose();
+            if (audio is not null)
+            {
+                world.Audio = previousAudio;
+                audio.Dispose();
+            }
+            Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    /// <summary>One frame: the screen size, the world's update on <paramref name="dt"/> seconds, then drawing (the caller ends the drawing).</summary>
+    internal static void RunFrame(World world, WorldDrawer drawer, IInputSource input, float dt, long frame, Action? afterFrame)
+    {
+        int width = Math.Max(1, Raylib.GetRenderWidth()), height = Math.Max(1, Raylib.GetRenderHeight());
+        world.Screen.Width = width;
+        world.Screen.Height = height;
+        world.Frame(dt, input);
+        afterFrame?.Invoke();
+        Raylib.BeginDrawing();
+        drawer.Draw(world, width, height, frame);
+    }
+
+    internal static bool OpenWindow(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(200, options.Width), Math.Max(200, options.Height), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: could not open a window (no usable graphics driver?); run with --headless to play without one");
+            return false;
+        }
+        Raylib.SetWindowMinSize(200, 200);
+        // Escape belongs to the game's back action, not to the library's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) ToggleFullscreen();
+        return true;
+    }
+
+    private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+}

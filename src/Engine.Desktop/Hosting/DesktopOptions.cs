@@ -1,0 +1,42 @@
+namespace Engine.Desktop;
+
+/// <summary>How the window host runs: window size and mode, a frame limit, a final screenshot, and the hooks the game gives it.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Window width in screen units (a phone-like portrait by default).</summary>
+    public int Width { get; set; } = 540;
+
+    public int Height { get; set; } = 960;
+
+    /// <summary>Starts covering the whole monitor (borderless); F11 switches back and forth.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Quits after this many frames; 0 runs until the window is closed.</summary>
+    public int Frames { get; set; }
+
+    /// <summary>When set, the last frame before quitting is written to this PNG file.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>Waits for the display's refresh between frames.</summary>
+    public bool VSync { get; set; } = true;
+
+    public string Title { get; set; } = "Snack Tower";
+
+    /// <summary>The folder holding fonts/, pictures and sounds; found next to the program or above the working folder when null.</summary>
+    public string? AssetsFolder { get; set; }
+
+    /// <summary>Plays sound on the sound card when there is one; false keeps the world's own (silent) device.</summary>
+    public bool Audio { get; set; } = true;
+
+    /// <summary>Smooths the edges of shapes with 4x multisampling.</summary>
+    public bool Antialiasing { get; set; } = true;
+
+    /// <summary>
+    /// Called when Escape is pressed: return true when the game closed its topmost page; false (or no
+    /// hook) quits. Escape also reaches the world as <see cref="Key.Escape"/> like any key.
+    /// </summary>
+    public Func<bool>? BackRequested { get; set; }
+
+    /// <summary>Budget of texture memory for drawn texts, in bytes.</summary>
+    public long TextCacheBytes { get; set; } = Typesetting.TextCache.DefaultCapacityBytes;
+}

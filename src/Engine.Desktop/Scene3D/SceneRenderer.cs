@@ -1,0 +1,182 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop.Scene3D;
+
+/// <summary>
+/// Draws the 3D scene through the active camera: every shown mesh renderer's parts (opaque first,
+/// then transparent ones far to near), then the live particles as soft camera-facing dots.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly MeshCache meshes = new();
+    private readonly LitShader shader = new();
+    private readonly List<MeshRenderer> renderers = new();
+    private readonly List<ParticleSystem> particles = new();
+    private readonly List<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> transparent = new();
+    private readonly uint dotTexture;
+
+    public SceneRenderer()
+    {
+        dotTexture = MakeDot();
+    }
+
+    /// <summary>Parts drawn last frame, for the benchmark's report.</summary>
+    public int DrawnParts { get; private set; }
+
+    public void Draw(World world, Camera camera, int width, int height)
+    {
+        var view = camera.View;
+        var projection = GlProjection.Projection(camera, width, height);
+        Collect(world);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(GlProjection.ForRaylib(projection));
+        Rlgl.SetMatrixModelView(GlProjection.ForRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        var eye = camera.Transform.Position;
+        shader.SetScene(camera.Background, eye);
+
+        int drawn = 0;
+        transparent.Clear();
+        foreach (var r in renderers)
+        {
+            var world4 = r.Transform.WorldMatrix;
+            var parts = r.Mesh!.Parts;
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var part = parts[i];
+                if (r.Materials.Count == 0) break;
+                var material = r.Materials[Math.Clamp(part.Material, 0, r.Materials.Count - 1)];
+                if (material.Color.A <= 0.001f) continue;
+                var model = part.Local * world4;
+                var mesh = meshes.Get(part.Kind, part.Thickness, part.Arc);
+                if (material.Transparent)
+                {
+                    transparent.Add((Vector3.DistanceSquared(model.Translation, eye), mesh, model, material));
+                    continue;
+                }
+                DrawPart(mesh, model, material);
+                drawn++;
+            }
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var t in transparent) DrawPart(t.Mesh, t.Model, t.Material);
+            Rlgl.EnableDepthMask();
+            drawn += transparent.Count;
+        }
+        DrawnParts = drawn;
+
+        if (particles.Count > 0) DrawParticles(view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void DrawPart(Raylib_cs.Mesh mesh, Matrix4x4 model, Material material)
+    {
+        shader.SetColor(material.Color, material.Unlit);
+        // A mirrored object turns its triangles inside out; cull the other side for it.
+        bool mirrored = model.GetDeterminant() < 0;
+        if (mirrored) Rlgl.SetCullFace(0);
+        Raylib.DrawMesh(mesh, shader.Material, GlProjection.ForRaylib(model));
+        if (mirrored) Rlgl.SetCullFace(1);
+    }
+
+    private void Collect(World world)
+    {
+        renderers.Clear();
+        particles.Clear();
+        foreach (var root in world.Roots) Walk(root);
+    }
+
+    private void Walk(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is MeshRenderer { Enabled: true, Mesh: not null } r && r.IsAlive) renderers.Add(r);
+            else if (c is ParticleSystem { AliveCount: > 0 } p && p.IsActiveAndEnabled) particles.Add(p);
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i]);
+    }
+
+    private void DrawParticles(Matrix4x4 view)
+    {
+        // The camera's right and up axes in the world, from the columns of the view matrix.
+        var right = new Vector3(view.M11, view.M21, view.M31);
+        var up = new Vector3(view.M12, view.M22, view.M32);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(dotTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var p in particles)
+        {
+            var positions = p.Positions;
+            var colors = p.Colors;
+            var ages = p.Ages;
+            float life = MathF.Max(p.Lifetime, 1e-3f);
+            for (int i = 0; i < positions.Length; i++)
+            {
+                float t = Math.Clamp(ages[i] / life, 0f, 1f);
+                float fade = 1f - t * t;
+                float half = p.StartSize * (1f - 0.35f * t) * 0.5f;
+                var c = Painter.ToRaylib(colors[i], fade);
+                if (c.A == 0) continue;
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var centre = positions[i];
+                var dx = right * half;
+                var dy = up * half;
+                Corner(centre - dx - dy, 0, 1);
+                Corner(centre + dx - dy, 1, 1);
+                Corner(centre + dx + dy, 1, 0);
+                Corner(centre - dx + dy, 0, 0);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        static void Corner(Vector3 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    /// <summary>A round dot with a soft edge, for particles.</summary>
+    private static uint MakeDot()
+    {
+        const int size = 32;
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp((1f - d) / 0.25f, 0f, 1f);
+                int k = (y * size + x) * 4;
+                rgba[k] = rgba[k + 1] = rgba[k + 2] = 255;
+                rgba[k + 3] = (byte)(a * 255f);
+            }
+        return new Typesetting.RaylibTextureStore().Upload(size, size, rgba).Id;
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        Rlgl.UnloadTexture(dotTexture);
+    }
+}

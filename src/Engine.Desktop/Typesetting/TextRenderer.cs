@@ -1,0 +1,88 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop.Typesetting;
+
+/// <summary>
+/// Puts interface texts on screen: shapes and draws each distinct text into a cached texture (with
+/// the shipped fonts, or the window library's own font when none loaded) and places it in its rectangle.
+/// </summary>
+internal sealed class TextRenderer : IDisposable
+{
+    private readonly FontSet fonts;
+    private readonly TextShaper shaper;
+    private readonly TextRasterizer rasterizer;
+
+    public TextRenderer(string fontFolder, long cacheBytes = TextCache.DefaultCapacityBytes)
+    {
+        fonts = new FontSet(fontFolder);
+        shaper = new TextShaper(fonts);
+        rasterizer = new TextRasterizer(shaper);
+        if (!fonts.HasAny) Log.Warning("no font file loaded; texts use the window's built-in font (Latin letters only)");
+        Cache = new TextCache(fonts.HasAny ? (s, st) => rasterizer.Render(s, st) : RenderWithBuiltInFont, new RaylibTextureStore(), cacheBytes);
+    }
+
+    public TextCache Cache { get; }
+
+    /// <summary>
+    /// The texture of a text and the local rectangle it covers in its element (y up), for the canvas
+    /// scale <paramref name="pixelsPerUnit"/>; null for an empty text.
+    /// </summary>
+    public (TextureHandle Texture, Vector2 Min, Vector2 Max)? Place(Engine.Text text, UiRect rect, float pixelsPerUnit, long frame)
+    {
+        if (string.IsNullOrEmpty(text.Value)) return null;
+        // Rounded, so a canvas scale that jitters by a hair does not draw the text again.
+        float scale = MathF.Max(1f / 64f, MathF.Round(pixelsPerUnit * 64f) / 64f);
+        float sizePx = MathF.Max(1f, MathF.Round(text.FontSize * scale * 2f) / 2f);
+        var (min, max) = rect.LocalRect;
+        int wrapPx = Math.Max(0, (int)MathF.Round((max.X - min.X) * scale));
+        var style = new TextStyle(sizePx, text.Bold, TextStyle.Pack(text.Color.WithAlpha(1f)),
+            text.Outline is { } o ? TextStyle.Pack(o.WithAlpha(1f)) : 0u, text.Align, wrapPx);
+        var cached = Cache.Get(text.Value, style, frame);
+
+        float w = cached.Texture.Width / scale, h = cached.Texture.Height / scale;
+        float pad = cached.Padding / scale, content = cached.ContentWidth / scale;
+        float blockLeft = text.Align switch
+        {
+            TextAlign.Left => min.X,
+            TextAlign.Right => max.X - content,
+            _ => (min.X + max.X - content) * 0.5f,
+        };
+        float centreY = (min.Y + max.Y) * 0.5f;
+        var qMin = new Vector2(blockLeft - pad, centreY - h * 0.5f);
+        return (cached.Texture, qMin, new Vector2(qMin.X + w, qMin.Y + h));
+    }
+
+    /// <summary>
+    /// Draws <paramref name="text"/> in its element's rectangle; <paramref name="pixelsPerUnit"/> is the
+    /// canvas scale, <paramref name="tint"/> multiplies the colour and carries the alpha.
+    /// </summary>
+    public void Draw(Engine.Text text, UiRect rect, Matrix4x4 toWorld, float pixelsPerUnit, Vector4 tint, int renderHeight, long frame)
+    {
+        var color = new Raylib_cs.Color(
+            (byte)(Math.Clamp(tint.X, 0f, 1f) * 255f), (byte)(Math.Clamp(tint.Y, 0f, 1f) * 255f),
+            (byte)(Math.Clamp(tint.Z, 0f, 1f) * 255f), (byte)(Math.Clamp(tint.W, 0f, 1f) * 255f));
+        if (color.A == 0) return;
+        if (Place(text, rect, pixelsPerUnit, frame) is not { } placed) return;
+        Painter.Quad(placed.Min, placed.Max, toWorld, renderHeight, color, placed.Texture.Id);
+    }
+
+    private static unsafe TextImage RenderWithBuiltInFont(string text, TextStyle style)
+    {
+        var fill = new Raylib_cs.Color((byte)(style.Fill >> 24), (byte)(style.Fill >> 16), (byte)(style.Fill >> 8), (byte)255);
+        var image = Raylib.ImageTextEx(Raylib.GetFontDefault(), text, style.SizePx, style.SizePx / 10f, fill);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new byte[image.Width * image.Height * 4];
+        new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+        int width = image.Width, height = image.Height;
+        Raylib.UnloadImage(image);
+        return new TextImage(Math.Max(1, width), Math.Max(1, height), bytes.Length > 0 ? bytes : new byte[4], 0, width, 1);
+    }
+
+    public void Dispose()
+    {
+        Cache.Clear();
+        shaper.Dispose();
+        fonts.Dispose();
+    }
+}

@@ -1,5 +1,6 @@
 using Engine;
-using Game;
+using Engine.Desktop;
+using Game.AdNetwork;
 using SnackTower;
 
 LaunchOptions options;
@@ -17,4 +18,12 @@ if (options.Help)
     Console.WriteLine(LaunchOptions.Usage);
     return 0;
 }
-return options.Headless ? HeadlessRun.Run(options) : HeadlessRun.Run(options);
+AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(options.AdFill, options.AdLatency, options.Offline, headless: options.Headless);
+DeviceNetwork.ForcedOffline = options.Offline;
+if (options.Headless) return HeadlessRun.Run(options);
+if (!DesktopHost.HasDisplay())
+{
+    Console.Error.WriteLine(DesktopHost.NoDisplayMessage);
+    return DesktopHost.NoDisplayExitCode;
+}
+return options.Bench ? DesktopBench.Run(options.Frames > 0 ? (int)options.Frames : 600, WindowRun.DesktopOptionsFor(options)) : WindowRun.Run(options);

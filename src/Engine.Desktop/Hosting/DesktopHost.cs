@@ -53,7 +53,8 @@ public static class DesktopHost
             if (audio is not null) world.Audio = audio;
         }
         var drawer = new WorldDrawer(assets, options.TextCacheBytes);
-        var input = new RaylibInput();
+        var windowInput = new RaylibInput();
+        IInputSource input = options.InputFilter?.Invoke(windowInput) ?? windowInput;
         int exitCode = 0;
         try
         {

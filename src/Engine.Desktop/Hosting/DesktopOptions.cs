@@ -37,6 +37,9 @@ public sealed class DesktopOptions
     /// </summary>
     public Func<bool>? BackRequested { get; set; }
 
+    /// <summary>Wraps the window's own input, e.g. in a player that plays by itself; the window's input when null.</summary>
+    public Func<IInputSource, IInputSource>? InputFilter { get; set; }
+
     /// <summary>Budget of texture memory for drawn texts, in bytes.</summary>
     public long TextCacheBytes { get; set; } = Typesetting.TextCache.DefaultCapacityBytes;
 }

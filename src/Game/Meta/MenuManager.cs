@@ -114,13 +114,27 @@ public sealed class MenuManager : Singleton<MenuManager>
     public void OpenOfflinePage(Action? callback) => Open(offline, ref offlineAnim, callback);
     public void CloseOfflinePage() => CloseDetailAnim(offlineAnim);
 
-    /// <summary>Whether any pop-up page is shown (Escape closes the topmost).</summary>
+    /// <summary>The open pop-up page drawn on top, or null.</summary>
     public SceneObject? TopmostOpenPage()
     {
         SceneObject? top = null;
         foreach (var page in new[] { getMission, settingsPage, signIn, moreReward, buildDetail, offline })
             if (page.ActiveSelf && (top is null || page.SiblingIndex > top.SiblingIndex)) top = page;
         return top;
+    }
+
+    /// <summary>Closes the topmost open pop-up page (Escape); false when none is open.</summary>
+    public bool CloseTopmostPage()
+    {
+        var page = TopmostOpenPage();
+        if (page is null) return false;
+        if (page == getMission) CloseMission();
+        else if (page == settingsPage) CloseSettingsPage();
+        else if (page == signIn) CloseSignInPage();
+        else if (page == moreReward) CloseMoreRewardPage();
+        else if (page == buildDetail) CloseBuildDetailPage();
+        else CloseOfflinePage();
+        return true;
     }
 
     /// <summary>The more-reward page's advertisement button.</summary>

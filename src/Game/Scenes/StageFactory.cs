@@ -157,7 +157,8 @@ public static class StageFactory
         {
             float outer = radius + thickness * 0.5f;
             var scale = new Vector3(outer * 2, height, outer * 2);
-            parts.Add(Shapes.P(ShapeKind.RingSegment, Vector3.Zero, scale, 0, new Vector3(0, start, 0), thickness / (outer * 2), span));
+            // The renderer sweeps arcs from +X towards +Z; turned this way the segment covers start to start + span measured from +Z towards +X, as the colliders do.
+            parts.Add(Shapes.P(ShapeKind.RingSegment, Vector3.Zero, scale, 0, new Vector3(0, start + span - 90, 0), thickness / (outer * 2), span));
             // White caps at both ends read as a warning at a glance.
             foreach (float end in new[] { start, start + span })
             {

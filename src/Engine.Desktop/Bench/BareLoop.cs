@@ -131,6 +131,8 @@ internal sealed class BareLoop : IDisposable
         Rlgl.SetMatrixProjection(GlProjection.ForRaylib(projection));
         Rlgl.SetMatrixModelView(GlProjection.ForRaylib(view));
         Rlgl.EnableDepthTest();
+        // Same culling as the host: a mirroring view reverses the triangles' winding.
+        Rlgl.SetCullFace(view.GetDeterminant() < 0 ? 0 : 1);
         shader.SetScene(Palette.Sky, eye);
         var tower = Matrix4x4.CreateRotationY(20f * Angles.Deg2Rad * time);
         var obstacle0 = Matrix4x4.CreateRotationY(55f * Angles.Deg2Rad * time) * Matrix4x4.CreateTranslation(0, BenchLayout.Obstacles[0].Y, 0);
@@ -148,6 +150,7 @@ internal sealed class BareLoop : IDisposable
             shader.SetColor(p.Color, false);
             Raylib.DrawMesh(meshes.Get(p.Kind, p.Thickness, p.Arc), shader.Material, GlProjection.ForRaylib(model));
         }
+        Rlgl.SetCullFace(1);
         DrawDots(dt);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();

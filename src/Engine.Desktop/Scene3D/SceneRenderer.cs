@@ -21,12 +21,17 @@ internal sealed class SceneRenderer : IDisposable
         dotTexture = MakeDot();
     }
 
+    private bool viewMirrored;
+
     /// <summary>Parts drawn last frame, for the benchmark's report.</summary>
     public int DrawnParts { get; private set; }
 
     public void Draw(World world, Camera camera, int width, int height)
     {
         var view = camera.View;
+        // The engine's view turns right-handed world space into the screen with +X on the right,
+        // which reverses every triangle's winding: cull the other side for all objects then.
+        viewMirrored = view.GetDeterminant() < 0;
         var projection = GlProjection.Projection(camera, width, height);
         Collect(world);
 
@@ -82,7 +87,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         shader.SetColor(material.Color, material.Unlit);
         // A mirrored object turns its triangles inside out; cull the other side for it.
-        bool mirrored = model.GetDeterminant() < 0;
+        bool mirrored = model.GetDeterminant() < 0 != viewMirrored;
         if (mirrored) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(mesh, shader.Material, GlProjection.ForRaylib(model));
         if (mirrored) Rlgl.SetCullFace(1);

@@ -119,8 +119,8 @@ public static class MainScene
     private static SceneObject Water(Camera mainCamera)
     {
         var water = Shapes.Obj("Water", null, new Vector3(0, -0.6f, 0), scale: new Vector3(2000, 1, 2000));
-        var r = Shapes.Paint(water, Shapes.Of(ShapeKind.Plane), Palette.Water);
-        _ = r;
+        // Unlit, so the sea keeps its bright colour at the camera's low angle.
+        Shapes.Paint(water, Shapes.Of(ShapeKind.Plane), Palette.Water).Material.Unlit = true;
         water.AddComponent<WaterConfig>().cam = mainCamera;
         return water;
     }

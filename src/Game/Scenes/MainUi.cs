@@ -50,12 +50,14 @@ public sealed class MainUi
         Assets.GetComponent<Image>()!.RaycastTarget = false;
         Coin("Icon", Assets, new Vector2(0, 0.5f), 96, new Vector2(56, 0));
         CoinText = Label("Coin", Assets, Center, new Vector2(260, 100), new Vector2(40, 0), 60, Palette.White, text: "0");
-        var settings = Btn("SettingBtn", root, TopRight, new Vector2(130, 130), new Vector2(-95, -110), Palette.Button,
-            () => Menu?.OpenSettingsPage(null), text: "⚙", fontSize: 72);
-        _ = settings;
+        var settings = Btn("SettingBtn", root, TopRight, new Vector2(130, 130), new Vector2(-95, -110), Palette.Button, () => Menu?.OpenSettingsPage(null));
+        // A cog drawn from circles: the fonts carry no gear sign.
+        var cog = Node("Cog", settings.SceneObject, Center, new Vector2(74, 74), Vector2.Zero);
+        Img(cog, Palette.White, ImageShape.Circle).RaycastTarget = false;
+        Img(Node("Hole", cog, Center, new Vector2(30, 30), Vector2.Zero), Palette.Button, ImageShape.Circle).RaycastTarget = false;
         var island = Full("GameIsland", root);
         Label("Title", island, Top, new Vector2(800, 120), new Vector2(0, -260), 84, Palette.White, "island").Outline = Palette.Ink.WithAlpha(0.4f);
-        Btn("Back", island, BottomLeft, new Vector2(240, 130), new Vector2(170, 180), Palette.ButtonOrange, () => Game?.IslandBackMain(), "back_home");
+        Btn("Back", island, BottomLeft, new Vector2(240, 130), new Vector2(170, 330), Palette.ButtonOrange, () => Game?.IslandBackMain(), "back_home");
         island.SetActive(false);
     }
 
@@ -64,7 +66,7 @@ public sealed class MainUi
         HandleBtn = Full("HandleBtn", root);
         // "Ready" holds everything of the main screen that goes away while a level is played.
         var ready = Full("Ready", HandleBtn);
-        var hint = Label("Hint", ready, Bottom, new Vector2(1100, 120), new Vector2(0, 420), 58, Palette.White, "tap_to_play");
+        var hint = Label("Hint", ready, Bottom, new Vector2(1100, 120), new Vector2(0, 560), 58, Palette.White, "tap_to_play");
         hint.Outline = Palette.Ink.WithAlpha(0.5f);
         var pulse = hint.SceneObject.AddComponent<AnimationPlayer>();
         pulse.AddClip(new AnimationClip("Pulse", 1.4f, true, t =>
@@ -73,11 +75,11 @@ public sealed class MainUi
             return new PoseOffset(Vector3.Zero, Vector3.Zero, new Vector3(k, k, 1));
         }));
         pulse.AutoPlay = "Pulse";
-        Btn("IslandBtn", ready, BottomRight, new Vector2(220, 220), new Vector2(-170, 190), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46);
+        Btn("IslandBtn", ready, BottomRight, new Vector2(220, 220), new Vector2(-170, 330), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46);
         Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => Menu?.OpenMission(), "missions", fontSize: 34);
         Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => Menu?.OpenSignInPage(null), "sign_in", fontSize: 34);
         Btn("MoreCoinsBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 120), Palette.Gold, () => Menu?.OpenMoreRewardPage(), "more_coins", fontSize: 34);
-        var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 190), Palette.ButtonOrange, null, "skins", fontSize: 46);
+        var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, null, "skins", fontSize: 46);
         var tip = Node("Tip", skin.SceneObject, TopRight, new Vector2(56, 56), new Vector2(-14, -14));
         Img(tip, Palette.Danger, ImageShape.Circle).RaycastTarget = false;
         tip.SetActive(false);
@@ -128,7 +130,9 @@ public sealed class MainUi
         ad.Interactable = false;
         var adGroup = ad.SceneObject.AddComponent<CanvasGroup>();
         adGroup.Alpha = 0;
-        Label("Play", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(90, 0), 64, Palette.White, text: "▶");
+        var badge = Panel("Video", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(110, 76), new Vector2(90, 0), Palette.White, 20);
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        Label("Text", badge, Center, new Vector2(110, 76), Vector2.Zero, 40, Palette.ButtonGreen, text: "AD");
         Coin("Icon", ad.SceneObject, new Vector2(0, 0.5f), 80, new Vector2(200, 0));
         Label("Reward", ad.SceneObject, Center, new Vector2(360, 150), new Vector2(80, 0), 72, Palette.White, text: "").Outline = Palette.Ink.WithAlpha(0.3f);
         AdLoad(ad.SceneObject, new Vector2(620, 170));
@@ -195,7 +199,7 @@ public sealed class MainUi
         Img(face, Palette.ButtonGreen, ImageShape.Circle).RaycastTarget = false;
         var icon = Node("AdIcon", revive.SceneObject, Center, new Vector2(150, 150), new Vector2(0, 70));
         Img(icon, Palette.White, ImageShape.Circle).RaycastTarget = false;
-        Label("Play", icon, Center, new Vector2(150, 150), new Vector2(6, 0), 80, Palette.ButtonGreen, text: "▶");
+        Label("Mark", icon, Center, new Vector2(150, 150), Vector2.Zero, 60, Palette.ButtonGreen, text: "AD");
         Label("Text", revive.SceneObject, Center, new Vector2(460, 110), new Vector2(0, -90), 64, Palette.White, "revive").Outline = Palette.Ink.WithAlpha(0.3f);
         AdLoad(revive.SceneObject, new Vector2(480, 480)).GetComponent<Image>()!.Shape = ImageShape.Circle;
         ReviveBtn = revive;
@@ -240,7 +244,7 @@ public sealed class MainUi
             "OfflinePage" => () => Menu?.CloseOfflinePage(),
             _ => () => Menu?.CloseMoreRewardPage(),
         };
-        Btn("Close", content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, closer, text: "✕", fontSize: 60);
+        Btn("Close", content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, closer, text: "×", fontSize: 84);
         page.SetActive(false);
         return page;
     }

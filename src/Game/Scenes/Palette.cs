@@ -6,7 +6,7 @@ namespace Game;
 public static class Palette
 {
     public static readonly Color Sky = Color.FromHex("9FDCF7");
-    public static readonly Color Water = Color.FromHex("3FB6D8");
+    public static readonly Color Water = Color.FromHex("5CC8E8");
     public static readonly Color WaterDeep = Color.FromHex("2A93C4");
     public static readonly Color Sand = Color.FromHex("F6E3B4");
     public static readonly Color Grass = Color.FromHex("7ED37A");
@@ -23,7 +23,7 @@ public static class Palette
     public static readonly Color ButtonGreen = Color.FromHex("52C97A");
     public static readonly Color ButtonOrange = Color.FromHex("FF9F43");
     public static readonly Color Panel = Color.FromHex("FFF8EE");
-    public static readonly Color BaseTop = Color.FromHex("DDE3EA");
+    public static readonly Color BaseTop = Color.FromHex("F2F5F8");
     public static readonly Color RingIdle = Color.FromHex("B8C4D0");
     public static readonly Color Launcher = Color.FromHex("5B6CFF");
     public static readonly Color LauncherDark = Color.FromHex("3A45B8");

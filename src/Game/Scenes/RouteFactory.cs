@@ -49,11 +49,12 @@ public static class RouteFactory
         collider.Size = new Vector3(3.4f, 1.2f, 3.4f);
         collider.Enabled = false;
         var ring = Shapes.Obj("Ring", b, new Vector3(0, 0.02f, 0));
-        Shapes.Paint(ring, new Mesh("Ring", Shapes.P(ShapeKind.Torus, Vector3.Zero, new Vector3(3.5f, 3.5f, 3.5f), thickness: 0.05f)), Palette.RingIdle);
-        var flag = Shapes.Obj("Flag", b, new Vector3(0.024f, -2.2f, 0.055f));
+        Shapes.Paint(ring, new Mesh("Ring", Shapes.P(ShapeKind.Torus, Vector3.Zero, new Vector3(3.7f, 3.7f, 3.7f), thickness: 0.025f)), Palette.RingIdle);
+        // Lowered inside the platform until its level is won.
+        var flag = Shapes.Obj("Flag", b, new Vector3(0.024f, -2.6f, 0.055f));
         Shapes.Paint(flag, new Mesh("Flag",
-            Shapes.P(ShapeKind.Cylinder, new Vector3(0.9f, 1.1f, 0.9f), new Vector3(0.08f, 2.2f, 0.08f), 0),
-            Shapes.P(ShapeKind.Box, new Vector3(1.35f, 1.85f, 0.9f), new Vector3(0.9f, 0.55f, 0.05f), 1)), Palette.White, Palette.ButtonGreen);
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0.6f, 1.1f, 0.6f), new Vector3(0.08f, 2.2f, 0.08f), 0),
+            Shapes.P(ShapeKind.Box, new Vector3(0.95f, 1.85f, 0.6f), new Vector3(0.7f, 0.45f, 0.05f), 1)), Palette.White, Palette.ButtonGreen);
         Dotted(b, toNext);
         Shapes.Obj("StartPos", b, new Vector3(0, 0.1f, 0), EulerFacing(toNext));
         Shapes.Obj("EndPos", b, new Vector3(0, 0.1f, 0), EulerFacing(toNext));
@@ -107,13 +108,13 @@ public static class RouteFactory
         for (int i = 0; i < 2; i++)
         {
             var ring = Shapes.Obj("Ripple" + i, wave, new Vector3(0, -0.55f, 0));
-            Shapes.Paint(ring, new Mesh("Ripple", Shapes.P(ShapeKind.Torus, Vector3.Zero, Vector3.One, thickness: 0.04f)), Palette.White.WithAlpha(0.7f));
+            Shapes.Paint(ring, new Mesh("Ripple", Shapes.P(ShapeKind.Torus, Vector3.Zero, Vector3.One, thickness: 0.02f)), Palette.White.WithAlpha(0.55f)).Material.Unlit = true;
             var anim = ring.AddComponent<AnimationPlayer>();
             float phase = i * 0.5f;
             anim.AddClip(new AnimationClip("Ripple", 2f, true, t =>
             {
                 float k = (t / 2f + phase) % 1f;
-                return new PoseOffset(Vector3.Zero, Vector3.Zero, new Vector3(3.6f + 3f * k, 1, 3.6f + 3f * k));
+                return new PoseOffset(Vector3.Zero, Vector3.Zero, new Vector3(4f + 2.5f * k, 1, 4f + 2.5f * k));
             }));
             anim.AutoPlay = "Ripple";
         }
@@ -141,25 +142,25 @@ public static class RouteFactory
     public static List<SceneObject> SceneryTemplates()
     {
         var islands = new SceneObject("SceneIslands");
-        Island(islands, new Vector3(100 - 12, 0, 8), 4.5f);
-        Island(islands, new Vector3(100 + 13, 0, 24), 3.5f);
-        Palm(islands, new Vector3(100 - 12, 0, 8));
+        Island(islands, new Vector3(100 - 9.5f, 0, 8), 3.5f);
+        Island(islands, new Vector3(100 + 9.5f, 0, 24), 3f);
+        Palm(islands, new Vector3(100 - 9.5f, 0, 8));
         var rocks = new SceneObject("SceneRocks");
-        Rock(rocks, new Vector3(100 + 11, 0, 6), 2.2f);
-        Rock(rocks, new Vector3(100 - 10, 0, 18), 1.6f);
-        Rock(rocks, new Vector3(100 + 12, 0, 30), 2.8f);
-        Island(rocks, new Vector3(100 - 14, 0, 32), 3f);
+        Rock(rocks, new Vector3(100 + 8, 0, 6), 1.8f);
+        Rock(rocks, new Vector3(100 - 7.5f, 0, 18), 1.4f);
+        Rock(rocks, new Vector3(100 + 9, 0, 30), 2.2f);
+        Island(rocks, new Vector3(100 - 10, 0, 32), 3f);
         var boats = new SceneObject("SceneBoats");
-        foreach (var (x, z, yaw) in new[] { (100 - 9f, 8f, 30f), (100 + 9f, 30f, -60f) })
+        foreach (var (x, z, yaw) in new[] { (100 - 7.5f, 8f, 30f), (100 + 7.5f, 30f, -60f) })
         {
             var boat = Ark();
             boat.SetParent(boats, keepWorldPose: false);
             boat.Transform.LocalPosition = new Vector3(x, -0.45f, z);
             boat.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
         }
-        Island(boats, new Vector3(100 + 12, 0, 14), 4f);
-        Palm(boats, new Vector3(100 + 12, 0, 14));
-        Rock(boats, new Vector3(100 - 11, 0, 26), 1.8f);
+        Island(boats, new Vector3(100 + 9.5f, 0, 14), 3.5f);
+        Palm(boats, new Vector3(100 + 9.5f, 0, 14));
+        Rock(boats, new Vector3(100 - 8, 0, 26), 1.6f);
         return new List<SceneObject> { islands, rocks, boats };
     }
 

@@ -74,7 +74,7 @@ public static class DesktopHost
 
                 RunFrame(world, drawer, input, dt, frame, afterFrame);
                 frame++;
-                bool lastFrame = quit || closing || (options.Frames > 0 && frame >= options.Frames);
+                bool lastFrame = quit || closing || (options.Frames > 0 && frame >= options.Frames) || options.QuitWhen?.Invoke() == true;
                 if (lastFrame && !string.IsNullOrEmpty(options.ScreenshotPath) && !Screenshot.Save(options.ScreenshotPath))
                     exitCode = 1;
                 Raylib.EndDrawing();

@@ -37,6 +37,9 @@ public sealed class DesktopOptions
     /// </summary>
     public Func<bool>? BackRequested { get; set; }
 
+    /// <summary>Checked after every frame: when it returns true the window closes (after the screenshot, if one is asked for).</summary>
+    public Func<bool>? QuitWhen { get; set; }
+
     /// <summary>Wraps the window's own input, e.g. in a player that plays by itself; the window's input when null.</summary>
     public Func<IInputSource, IInputSource>? InputFilter { get; set; }
 

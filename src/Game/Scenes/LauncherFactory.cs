@@ -24,12 +24,13 @@ public static class LauncherFactory
         var outer = new SceneObject("Model");
         var inner = Shapes.Obj("Model", outer, Vector3.Zero);
         Shapes.Paint(inner, new Mesh("Launcher",
-            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.58f, 0), new Vector3(2.4f, 0.22f, 2.4f), 2),
-            Shapes.P(ShapeKind.Sphere, new Vector3(0, -0.25f, -0.1f), new Vector3(1.5f, 1.2f, 1.5f), 0),
-            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.2f, 0.75f), new Vector3(0.5f, 1.2f, 0.5f), 1, new Vector3(90, 0, 0)),
-            Shapes.P(ShapeKind.Torus, new Vector3(0, -0.2f, 1.3f), new Vector3(0.6f, 0.6f, 0.6f), 0, new Vector3(90, 0, 0), 0.12f),
-            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.38f, -0.1f), new Vector3(0.35f), 1)),
-            body, trim, Palette.Wood);
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.6f, -0.2f), new Vector3(2.6f, 0.2f, 2.6f), 2),
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.42f, -0.2f), new Vector3(1.5f, 0.3f, 1.5f), 0),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, -0.2f, -0.35f), new Vector3(1.05f, 0.8f, 1.05f), 0),
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.2f, 0.55f), new Vector3(0.42f, 1.4f, 0.42f), 1, new Vector3(90, 0, 0)),
+            Shapes.P(ShapeKind.Torus, new Vector3(0, -0.2f, 1.22f), new Vector3(0.5f, 0.5f, 0.5f), 3, new Vector3(90, 0, 0), 0.14f),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.25f, -0.4f), new Vector3(0.3f), 3)),
+            body, trim, Palette.Wood, Palette.Warning);
         inner.AddComponent<TurretBullet>().bullet = ball;
         var anim = inner.AddComponent<AnimationPlayer>();
         anim.AddClip(new AnimationClip("Take 001", 0.3f, false, t =>
@@ -58,7 +59,7 @@ public static class LauncherFactory
     public static SceneObject Player(SceneObject parent, SceneObject firstModel, SceneObject ball, out PlayerManager manager, out SceneObject victoryEffects)
     {
         var player = Shapes.Obj("Player", parent, new Vector3(0, 0, -10));
-        var camera = Shapes.Obj("MainCamera", player, new Vector3(0, 3.6f, -7.5f), new Vector3(11, 0, 0));
+        var camera = Shapes.Obj("MainCamera", player, new Vector3(0, 3.9f, -8.5f), new Vector3(12, 0, 0));
         var cam = camera.AddComponent<Camera>();
         cam.Background = Palette.Sky;
         cam.Depth = 0;

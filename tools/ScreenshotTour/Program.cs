@@ -1,0 +1,71 @@
+using System.Numerics;
+using Engine;
+using Engine.Desktop;
+using Game;
+using Game.AdNetwork;
+
+// Plays the game in a window and writes a screenshot of each screen the documentation shows:
+//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [main|play|fail|victory|switch ...]
+var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
+var shots = args.Length > 1 ? args[1..] : new[] { "main", "play", "fail", "victory", "switch" };
+Directory.CreateDirectory(folder);
+int failures = 0;
+foreach (var shot in shots) failures += Tour.Take(shot, Path.Combine(folder, shot + ".png")) == 0 ? 0 : 1;
+return failures;
+
+/// <summary>One screenshot: a fresh game played by the autoplay until the wanted moment.</summary>
+static class Tour
+{
+    public static int Take(string shot, string path)
+    {
+        var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
+        AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: true);
+        var world = new World(data, seed: 11);
+        GameSetup.Start(world);
+        var autoplay = new Autoplay(11) { MultiplyChance = 0 };
+        double? at = null;
+        bool forced = false;
+        bool Done()
+        {
+            var game = GameManager.Instance;
+            if (game is null || world.Scenes.ActiveScene?.Name != MainScene.Name) return false;
+            double now = world.Clock.UnscaledTime;
+            switch (shot)
+            {
+                case "main":
+                    at ??= now;
+                    return now - at > 1.5;
+                case "play":
+                    return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
+                case "fail":
+                    if (!forced && game.IsGamePlay && game.curDestroyCount >= 6)
+                    {
+                        // A ball meets an obstacle: the run fails as it would.
+                        forced = true;
+                        LocalData.gameCount++;
+                        game.IsGamePlay = false;
+                        var p = PlayerManager.Instance!;
+                        p.ClearAllBolls(p.launch.Transform.Position + p.launch.Transform.Forward * 8f);
+                    }
+                    return game.failPage.ActiveSelf && game.failAnim is { } fail && fail.Position > 2.2f;
+                case "victory":
+                    return game.victoryPage.ActiveSelf && game.victoryAnim is { } v && v.Position > 5.6f;
+                case "switch":
+                    if (game.victoryPage.ActiveSelf) at = null;
+                    if (LocalData.gameLevel >= 2 && game.main.ActiveSelf && !game.victoryPage.ActiveSelf) at ??= now;
+                    return at is { } t && now - t > 1.1;
+            }
+            return false;
+        }
+        var options = new DesktopOptions
+        {
+            ScreenshotPath = path,
+            QuitWhen = Done,
+            Frames = 60 * 60 * 4,
+            InputFilter = window => autoplay,
+        };
+        int code = DesktopHost.Run(world, options);
+        Console.WriteLine($"{shot}: {(code == 0 ? path : "failed")}");
+        return code;
+    }
+}

@@ -110,6 +110,9 @@ public sealed partial class GameManager
     {
         float x = victoryPage.Child("AdReward/Arrow").Transform.LocalEulerAngles.Z;
         if (x > 180) x -= 360;
+        // The rotation is kept as a quaternion; its reading carries float noise that would put an arrow
+        // standing on a band's edge (17.5 reads 17.49999) into the neighbouring band.
+        x = MathF.Round(x, 3);
         multiple = MultipleFor(x) ?? multiple;
         victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!.Value = (curGetReward * multiple).ToString();
     }
@@ -223,7 +226,15 @@ public sealed partial class GameManager
                 if (g == LocalData.gameLevel - 1) { next = segment.GetChild(i); nextIsFirst = i == 0; }
             }
         }
-        if (next is not null && nextIsFirst) ExtendRoute(next, route);
+        if (won is not null && next is null)
+        {
+            // The level just won was the last base of the route: the segment holding the new level is laid now,
+            // else the new level would have no base to start it from.
+            ExtendRoute(null, route);
+            next = route.GetChild(route.ChildCount - 1).GetChild(0);
+            next.Find("StartLine")?.SetActive(false);
+        }
+        else if (next is not null && nextIsFirst) ExtendRoute(next, route);
         waveEffect.SetActive(false);
         if (won is null || next is null) return;
         won.Child("Flag").Transform.TweenLocalMoveY(0.15f, 0.5f).SetDelay(0.8f);
@@ -243,10 +254,16 @@ public sealed partial class GameManager
         });
     }
 
-    private void ExtendRoute(SceneObject first, SceneObject route)
+    private void ExtendRoute(SceneObject? first, SceneObject route)
     {
-        first.Find("StartLine")?.SetActive(false);
+        first?.Find("StartLine")?.SetActive(false);
         mainCameraMaxZ += LevelDistance;
+        AppendSegment(route);
+    }
+
+    /// <summary>Lays a random route segment after the last one and stores the route record.</summary>
+    private void AppendSegment(SceneObject route)
+    {
         int a = Rand.Int(0, levelModels.Count - 1);
         var segment = SceneObject.Instantiate(levelModels[a], route);
         int count = route.ChildCount;

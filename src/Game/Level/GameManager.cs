@@ -134,6 +134,9 @@ public sealed partial class GameManager : Singleton<GameManager>
             segment.Transform.LocalPosition = new Vector3(0, 0, (i + 1) * LevelDistance);
             CreateSceneModel(i + 2);
         }
+        // A route that does not reach the current level (its record was damaged or lost) is grown until it
+        // does: without a base the level could never be started.
+        while (route.Children.Sum(segment => segment.ChildCount) < LocalData.gameLevel) AppendSegment(route);
         mainCameraMaxZ = levelModelInfo.levelModelIndex.Count * LevelDistance;
         int g = 0;
         int n = LocalData.gameLevel;

@@ -64,6 +64,10 @@ public sealed class GameWorld : IDisposable
             throw new Xunit.Sdk.XunitException($"{what} did not come within {maxFrames} frames (t = {Now:0.00} s)");
     }
 
+    /// <summary>Asserts that a wait in game time ended at the first frame after <paramref name="expected"/> seconds (two frames of slack).</summary>
+    public static void AssertElapsed(double expected, double actual, double frame = 1.0 / 30.0) =>
+        Assert.InRange(actual, expected - 1e-3, expected + 2 * frame + 1e-3);
+
     /// <summary>The screen pixel of a world point through the camera that draws.</summary>
     public Vector2 ScreenOf(Vector3 world)
     {
@@ -109,6 +113,38 @@ public sealed class GameWorld : IDisposable
     public void RemoveBlocks(int count)
     {
         for (int i = 0; i < count; i++) Game.DestroyBlocks();
+    }
+
+    /// <summary>Fires and removes every block of the stage, as a stream of balls that all strike the tower would.</summary>
+    public void ClearStage()
+    {
+        for (int n = Game.BlockCount; n > 0; n--)
+        {
+            Game.DestroyBulletCount();
+            Game.DestroyBlocks();
+        }
+    }
+
+    /// <summary>Plays the current level from the main screen to its victory page, clearing each stage at once.</summary>
+    public void WinLevel()
+    {
+        StartPlay();
+        int stages = Game.levelInfo.smallLevelCount;
+        for (int stage = 0; stage < stages; stage++)
+        {
+            if (stage > 0) Until(() => Game.IsGamePlay, 400, $"play of stage {stage}");
+            ClearStage();
+        }
+        Until(() => Game.victoryPage.ActiveSelf, 200, "the victory page");
+    }
+
+    /// <summary>Waits on the victory page for "NoThanks", takes the plain reward and waits for the main screen.</summary>
+    public void TakeReward()
+    {
+        var noThanks = Game.victoryPage.Child("NoThanks");
+        Until(() => noThanks.GetComponent<Button>()!.IsClickable, 300, "the plain reward's button");
+        TapUi(noThanks);
+        Until(() => !Game.isStopMove, 300, "the main screen");
     }
 
     /// <summary>Calls a private operation of the game manager (the ones the keyboard, a ball or an advertisement reach).</summary>

@@ -70,6 +70,24 @@ public sealed class StoredRecordTests
     }
 
     [Theory]
+    [InlineData(7, null)]
+    [InlineData(12, "garbage")]
+    [InlineData(30, "{\"levelModelIndex\":[0]}")]
+    public void A_route_that_does_not_reach_the_stored_level_is_grown_until_it_does(int level, string? model)
+    {
+        using var game = AtLevel(level, model: model);
+        var bases = game.Bases();
+        var record = game.Game.levelModelInfo.levelModelIndex;
+
+        Assert.InRange(bases.Count, level, level + 5);
+        Assert.Equal(game.Game.main.Child("Level").ChildCount - 1, record.Count);
+        Assert.Equal(record.Count * 38f, game.Game.mainCameraMaxZ);
+        Assert.Equal(JsonRecords.ToJson(game.Game.levelModelInfo, GameJson.Default.LevelModel), game.Prefs.GetString("GameLevelModel"));
+        Assert.True(bases[level - 1].Child("Base").GetComponent<BoxCollider>()!.Enabled);
+        game.StartPlay();
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-4)]
     public void A_stored_level_below_one_counts_as_one(int stored)

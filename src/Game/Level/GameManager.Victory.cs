@@ -7,6 +7,9 @@ public sealed partial class GameManager
 {
     private float arrowCountdown;
 
+    /// <summary>The level whose base the route shows as current.</summary>
+    private int routeLevel;
+
     /// <summary>The last block of a stage fell: the stage pays, then the next stage or the won level.</summary>
     private void GameVictory()
     {
@@ -192,9 +195,10 @@ public sealed partial class GameManager
             stageFood.Transform.EulerAngles = new Vector3(0, -45, 0);
             if (stageFood.GetComponent<AnimationPlayer>() is { } anim) anim.Enabled = false;
         }
+        // The victory page may have been opened by the keyboard before a failure too; it always starts over.
+        victoryAnim?.PlayBackwards();
         if (isVictory)
         {
-            victoryAnim?.PlayBackwards();
             foreach (var stage in levels)
                 foreach (var obstacle in stage.Child("Obstacle").Children) obstacle.Destroy();
         }
@@ -214,6 +218,9 @@ public sealed partial class GameManager
     /// <summary>Moves the route marker from the level just won to the new current level, growing the route when needed.</summary>
     private void SwitchLevelAnim()
     {
+        // A victory page opened by the keyboard wins no level: the route and its marker stay as they are.
+        if (LocalData.gameLevel == routeLevel) return;
+        routeLevel = LocalData.gameLevel;
         SceneObject? won = null, next = null;
         bool nextIsFirst = false;
         int g = 0;

@@ -139,7 +139,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         while (route.Children.Sum(segment => segment.ChildCount) < LocalData.gameLevel) AppendSegment(route);
         mainCameraMaxZ = levelModelInfo.levelModelIndex.Count * LevelDistance;
         int g = 0;
-        int n = LocalData.gameLevel;
+        int n = routeLevel = LocalData.gameLevel;
         foreach (var segment in route.Children)
         {
             foreach (var levelBase in segment.Children)

@@ -17,6 +17,7 @@ public sealed class Autoplay : IInputSource
     private Vector2? tapAt;
     private bool tapReleasing;
     private int cooldown;
+    private long trackedFrame = -2;
 
     public Autoplay(int seed = 7) => coin = new Random(seed);
 
@@ -110,10 +111,13 @@ public sealed class Autoplay : IInputSource
     private void TrackObstacles(GameManager game)
     {
         if (game.obstacles is null || Time.DeltaTime <= 0) return;
+        // A yaw older than last frame (frames spent tapping are not tracked) says nothing of this frame's speed.
+        bool consecutive = trackedFrame == Time.FrameCount - 1;
+        trackedFrame = Time.FrameCount;
         foreach (var o in game.obstacles.Children)
         {
             float yaw = o.Transform.LocalEulerAngles.Y;
-            if (lastYaw.TryGetValue(o, out var before))
+            if (consecutive && lastYaw.TryGetValue(o, out var before))
             {
                 float d = (yaw - before + 540f) % 360f - 180f;
                 spin[o] = d / Time.DeltaTime;
@@ -133,6 +137,7 @@ public sealed class Autoplay : IInputSource
         foreach (var obstacle in game.obstacles.Children)
         {
             spin.TryGetValue(obstacle, out var w);
+            bool eased = obstacle.GetComponent<ObstacleController>() is { obstacleType: ObstacleController.ObstacleType.Rotate3 };
             var saved = obstacle.Transform.LocalRotation;
             try
             {
@@ -141,7 +146,8 @@ public sealed class Autoplay : IInputSource
                     foreach (float radius in new[] { 2.8f, 4.0f })
                     {
                         float t = MathF.Max(0, (toTower - radius) / BulletController.Speed + margin);
-                        obstacle.Transform.LocalRotation = saved * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w * t * Angles.Deg2Rad);
+                        float turn = eased ? SteadyTurnAhead(w, t) : w * t;
+                        obstacle.Transform.LocalRotation = saved * Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Angles.Deg2Rad);
                         if (HitsObstacle(origin, dir, toTower)) return false;
                         foreach (var side in new[] { -0.3f, 0.3f })
                         {
@@ -157,6 +163,20 @@ public sealed class Autoplay : IInputSource
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Degrees the steady pattern turns in the next <paramref name="t"/> seconds. Its 5 s turns run with the
+    /// tweening library's default easing (OutQuad), fast at the start of each turn and slow at its end,
+    /// so the speed seen now tells how far into its turn it is, and a new turn starts at full speed.
+    /// </summary>
+    private static float SteadyTurnAhead(float w, float t)
+    {
+        const float loop = 5f, full = 360f;
+        float into = Math.Clamp(1f - MathF.Abs(w) * loop / (2f * full), 0f, 1f);
+        float ahead = into + t / loop;
+        float whole = MathF.Floor(ahead);
+        return MathF.Sign(w) * full * (whole + Easing.Evaluate(Ease.OutQuad, ahead - whole) - Easing.Evaluate(Ease.OutQuad, into));
     }
 
     private static readonly Func<Collider, bool> ObstaclesOnly = static c => c.SceneObject.Tag == "Obstacle";

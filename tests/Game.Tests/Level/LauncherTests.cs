@@ -185,6 +185,31 @@ public sealed class LauncherTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void At_ten_frames_a_second_a_fired_ball_meets_what_stands_in_its_line(bool obstacleInLine)
+    {
+        if (obstacleInLine)
+        {
+            // A thin piece straight between the launcher and the tower.
+            var launch = game.Player.launch.Transform;
+            var piece = ObstaclePiece();
+            var obstacle = piece.SceneObject.Parent!;
+            var toPiece = piece.WorldCenter - obstacle.Transform.Position;
+            var toLauncher = launch.Position - obstacle.Transform.Position;
+            float turn = MathF.Atan2(toLauncher.X, toLauncher.Z) - MathF.Atan2(toPiece.X, toPiece.Z);
+            obstacle.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn) * obstacle.Transform.LocalRotation;
+        }
+        int blocks = Game.BlockCount;
+        Play("pr", 0.1f, game.FreePoint);
+        Play("rrrrrrrr", 0.1f, game.FreePoint);
+
+        Assert.Equal(2, Fired);
+        Assert.Equal(obstacleInLine ? blocks : blocks - 2, Game.BlockCount);
+        Assert.Equal(obstacleInLine ? 1 : 0, LocalData.gameCount);
+    }
+
     [Fact]
     public void A_third_failure_without_a_loaded_interstitial_opens_the_fail_page_at_once_and_keeps_the_count()
     {

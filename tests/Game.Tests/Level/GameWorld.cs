@@ -54,7 +54,7 @@ public sealed class GameWorld : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    /// <summary>Steps frames for <paramref name="seconds"/> of game time.</summary>
+    /// <summary>Steps frames for <paramref name="seconds"/> of unscaled time (game time while the time scale is 1).</summary>
     public void Seconds(float seconds) => Host.Advance(seconds);
 
     /// <summary>Steps until the condition holds; fails the test when it has not after <paramref name="maxFrames"/>.</summary>

@@ -115,6 +115,28 @@ public sealed class LevelGenerationTests : IDisposable
     }
 
     [Theory]
+    [InlineData(2, "4", "5", false)]
+    [InlineData(3, "4", "", true)]
+    public void The_progress_bar_shows_the_level_its_stages_and_the_next_level(int stages, string first, string second, bool third)
+    {
+        LocalData.gameLevel = 4;
+        LocalData.gameCurScore = 88;
+        Game.levelInfo.smallLevelCount = stages;
+        Game.levelTip.GetChild(1).Child("Active").GetComponent<Image>()!.FillAmount = 0.6f;
+
+        Game.InitLevel();
+
+        string Label(int i) => Game.levelTip.GetChild(i).Child("Text").GetComponent<Text>()!.Value;
+        Assert.Equal("88", Game.score.Value);
+        Assert.Equal(first, Label(0));
+        Assert.Equal(second, Label(1));
+        Assert.Equal(third, Game.levelTip.GetChild(2).ActiveSelf);
+        Assert.Equal(third, Game.levels[2].ActiveSelf);
+        if (third) Assert.Equal("5", Label(2));
+        Assert.All(Game.levelTip.Children, c => Assert.Equal(0f, c.Child("Active").GetComponent<Image>()!.FillAmount));
+    }
+
+    [Theory]
     [InlineData(0, 0f, 5f, 50f)]
     [InlineData(1, 0f, 90f, 0f)]
     [InlineData(2, 0f, 0f, 0f)]

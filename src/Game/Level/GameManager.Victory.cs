@@ -269,7 +269,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Lays a random route segment after the last one and stores the route record.</summary>
-    private void AppendSegment(SceneObject route)
+    private SceneObject AppendSegment(SceneObject route)
     {
         int a = Rand.Int(0, levelModels.Count - 1);
         var segment = SceneObject.Instantiate(levelModels[a], route);
@@ -279,6 +279,7 @@ public sealed partial class GameManager
         CreateSceneModel(count);
         levelModelInfo.levelModelIndex.Add(a);
         World.Current.Preferences.SetString(Data.gameLevelModel, JsonRecords.ToJson(levelModelInfo, GameJson.Default.LevelModel));
+        return segment;
     }
 
     /// <summary>Goes from the main screen to the island.</summary>

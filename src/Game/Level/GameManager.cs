@@ -15,6 +15,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Distance along z between route segments.</summary>
     public const float LevelDistance = 38.0f;
 
+    /// <summary>The most route segments laid at start to reach the stored level.</summary>
+    internal const int MaxRouteSegments = 1000;
+
     private static readonly Color DoneGreen = new(0.3666228f, 0.754717f, 0.3239587f, 1f);
     private static readonly Color CurrentRed = new(0.754717f, 0.3365577f, 0.2029192f, 1f);
 
@@ -135,8 +138,12 @@ public sealed partial class GameManager : Singleton<GameManager>
             CreateSceneModel(i + 2);
         }
         // A route that does not reach the current level (its record was damaged or lost) is grown until it
-        // does: without a base the level could never be started.
-        while (route.Children.Sum(segment => segment.ChildCount) < LocalData.gameLevel) AppendSegment(route);
+        // does: without a base the level could never be started. The bound keeps an absurd stored level
+        // from growing the route until memory runs out.
+        int laid = route.Children.Sum(segment => segment.ChildCount);
+        while (laid < LocalData.gameLevel && route.ChildCount < MaxRouteSegments)
+            laid += AppendSegment(route).ChildCount;
+        if (laid < LocalData.gameLevel) Log.Error($"level {LocalData.gameLevel} lies beyond the longest route of {MaxRouteSegments} segments");
         mainCameraMaxZ = levelModelInfo.levelModelIndex.Count * LevelDistance;
         int g = 0;
         int n = routeLevel = LocalData.gameLevel;

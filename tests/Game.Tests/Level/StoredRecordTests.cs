@@ -87,6 +87,14 @@ public sealed class StoredRecordTests
         game.StartPlay();
     }
 
+    [Fact]
+    public void An_absurd_stored_level_grows_the_route_only_to_its_bound_and_says_so()
+    {
+        using var game = AtLevel(int.MaxValue);
+        Assert.Equal(GameManager.MaxRouteSegments, game.Game.main.Child("Level").ChildCount);
+        Assert.Contains(game.Errors, l => l.Contains("beyond the longest route", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(-4)]

@@ -13,10 +13,8 @@ public sealed class Autoplay : IInputSource
     private readonly Random coin;
     private readonly Dictionary<SceneObject, float> lastYaw = new();
     private readonly Dictionary<SceneObject, float> spin = new();
-    private readonly Dictionary<SceneObject, float> turnSign = new();
+    private long trackedFrame = -2;
 
-    /// <summary>The fastest an obstacle turns: the start of an eased 5 s full turn (twice its mean of 72 degrees a second).</summary>
-    private const float FastestSpin = 150f;
     private readonly List<Key> noKeys = new();
     private Vector2? tapAt;
     private bool tapReleasing;
@@ -166,14 +164,16 @@ public sealed class Autoplay : IInputSource
     private void TrackObstacles(GameManager game)
     {
         if (game.obstacles is null || Time.DeltaTime <= 0) return;
+        // A yaw older than last frame (frames spent tapping are not tracked) says nothing of this frame's speed.
+        bool consecutive = trackedFrame == Time.FrameCount - 1;
+        trackedFrame = Time.FrameCount;
         foreach (var o in game.obstacles.Children)
         {
             float yaw = o.Transform.LocalEulerAngles.Y;
-            if (lastYaw.TryGetValue(o, out var before))
+            if (consecutive && lastYaw.TryGetValue(o, out var before))
             {
                 float d = (yaw - before + 540f) % 360f - 180f;
                 spin[o] = d / Time.DeltaTime;
-                if (MathF.Abs(d) > 0.01f) turnSign[o] = MathF.Sign(d);
             }
             lastYaw[o] = yaw;
         }
@@ -189,20 +189,18 @@ public sealed class Autoplay : IInputSource
         float toTower = Vector3.Distance(new Vector3(origin.X, 0, origin.Z), new Vector3(game.blocks.Transform.Position.X, 0, game.blocks.Transform.Position.Z));
         foreach (var obstacle in game.obstacles.Children)
         {
-            spin.TryGetValue(obstacle, out var measured);
-            turnSign.TryGetValue(obstacle, out var sign);
+            spin.TryGetValue(obstacle, out var w);
+            bool eased = obstacle.GetComponent<ObstacleController>() is { obstacleType: ObstacleController.ObstacleType.Rotate3 };
             var saved = obstacle.Transform.LocalRotation;
             try
             {
-                // An obstacle that is nearly still now may be about to speed up (an eased turn starting
-                // its next loop), so its fastest turn in its own direction is tried too.
-                foreach (float w in MathF.Abs(measured) < 30f ? new[] { measured, sign * FastestSpin } : new[] { measured })
-                foreach (float margin in new[] { -0.1f, 0f, 0.1f, 0.2f })
+                foreach (float margin in new[] { -0.12f, 0f, 0.12f, 0.24f })
                 {
                     foreach (float radius in new[] { 2.8f, 4.0f })
                     {
                         float t = MathF.Max(0, (toTower - radius) / BulletController.Speed + margin);
-                        obstacle.Transform.LocalRotation = saved * Quaternion.CreateFromAxisAngle(Vector3.UnitY, w * t * Angles.Deg2Rad);
+                        float turn = eased ? SteadyTurnAhead(w, t) : w * t;
+                        obstacle.Transform.LocalRotation = saved * Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Angles.Deg2Rad);
                         if (HitsObstacle(origin, dir, toTower)) return false;
                         foreach (var side in new[] { -0.3f, 0.3f })
                         {
@@ -218,6 +216,20 @@ public sealed class Autoplay : IInputSource
             }
         }
         return true;
+    }
+
+    /// <summary>
+    /// Degrees the steady pattern turns in the next <paramref name="t"/> seconds. Its 5 s turns run with the
+    /// tweening library's default easing (OutQuad), fast at the start of each turn and slow at its end,
+    /// so the speed seen now tells how far into its turn it is, and a new turn starts at full speed.
+    /// </summary>
+    private static float SteadyTurnAhead(float w, float t)
+    {
+        const float loop = 5f, full = 360f;
+        float into = Math.Clamp(1f - MathF.Abs(w) * loop / (2f * full), 0f, 1f);
+        float ahead = into + t / loop;
+        float whole = MathF.Floor(ahead);
+        return MathF.Sign(w) * full * (whole + Easing.Evaluate(Ease.OutQuad, ahead - whole) - Easing.Evaluate(Ease.OutQuad, into));
     }
 
     private static readonly Func<Collider, bool> ObstaclesOnly = static c => c.SceneObject.Tag == "Obstacle";

@@ -7,7 +7,9 @@ public sealed partial class GameManager
 {
     protected override void OnUpdate()
     {
-        if (Input.KeyDown(Key.Digit1)) VictoryAnim();
+        // Not while the screen is changing: a return to the main screen would hide or rewind the page
+        // under the fade and leave it covering the main screen with no button that works.
+        if (Input.KeyDown(Key.Digit1) && !switchAnimImage.SceneObject.ActiveSelf) VictoryAnim();
         if (isStopMove) return;
         if (Input.PointerDown)
         {

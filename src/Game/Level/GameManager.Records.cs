@@ -49,8 +49,8 @@ public sealed partial class GameManager
     /// <summary>What makes a stored level record unbuildable, or null when it is sound. An empty record (level 0) is sound.</summary>
     internal string? Problem(LevelInfo info)
     {
-        if (info.curLevel == 0 && info.levelBlockCount is null or { Count: 0 }) return null;
         if (info.levelBlockCount is null || info.obstacleStyle1 is null || info.obstacleStyle2 is null) return "a list is missing";
+        if (info.curLevel == 0 && info.levelBlockCount.Count == 0) return null;
         if (info.smallLevelCount is not (2 or 3)) return $"stage count {info.smallLevelCount}";
         int s = info.smallLevelCount;
         if (info.levelBlockCount.Count != s || info.obstacleStyle1.Count != s || info.obstacleStyle2.Count != s) return "list lengths do not match the stage count";

@@ -7,6 +7,9 @@ public sealed partial class GameManager
 {
     private float arrowCountdown;
 
+    /// <summary>The level whose base the route shows as current.</summary>
+    private int routeLevel;
+
     /// <summary>The last block of a stage fell: the stage pays, then the next stage or the won level.</summary>
     private void GameVictory()
     {
@@ -110,6 +113,9 @@ public sealed partial class GameManager
     {
         float x = victoryPage.Child("AdReward/Arrow").Transform.LocalEulerAngles.Z;
         if (x > 180) x -= 360;
+        // The rotation is kept as a quaternion; its reading carries float noise that would put an arrow
+        // standing on a band's edge (17.5 reads 17.49999) into the neighbouring band.
+        x = MathF.Round(x, 3);
         multiple = MultipleFor(x) ?? multiple;
         victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!.Value = (curGetReward * multiple).ToString();
     }
@@ -189,9 +195,10 @@ public sealed partial class GameManager
             stageFood.Transform.EulerAngles = new Vector3(0, -45, 0);
             if (stageFood.GetComponent<AnimationPlayer>() is { } anim) anim.Enabled = false;
         }
+        // The victory page may have been opened by the keyboard before a failure too; it always starts over.
+        victoryAnim?.PlayBackwards();
         if (isVictory)
         {
-            victoryAnim?.PlayBackwards();
             foreach (var stage in levels)
                 foreach (var obstacle in stage.Child("Obstacle").Children) obstacle.Destroy();
         }
@@ -211,16 +218,30 @@ public sealed partial class GameManager
     /// <summary>Moves the route marker from the level just won to the new current level, growing the route when needed.</summary>
     private void SwitchLevelAnim()
     {
+        // A victory page opened by the keyboard wins no level: the route and its marker stay as they are.
+        if (LocalData.gameLevel == routeLevel) return;
+        routeLevel = LocalData.gameLevel;
+        SceneObject? won = null, next = null;
+        bool nextIsFirst = false;
+        int g = 0;
         var route = main.Child("Level");
-        var (won, next, nextIsFirst) = FindSwitchBases(route);
-        if (next is null && won is not null)
+        foreach (var segment in route.Children)
         {
-            // The route has run out (it starts with one segment): grow it so the new level has a base.
-            Log.Info("the route ran out of level bases; a segment is added");
-            AppendSegment(route);
-            (won, next, nextIsFirst) = FindSwitchBases(route);
+            for (int i = 0; i < segment.ChildCount; i++, g++)
+            {
+                if (g == LocalData.gameLevel - 2) won = segment.GetChild(i);
+                if (g == LocalData.gameLevel - 1) { next = segment.GetChild(i); nextIsFirst = i == 0; }
+            }
         }
-        if (next is not null && nextIsFirst) ExtendRoute(next, route);
+        if (won is not null && next is null)
+        {
+            // The level just won was the last base of the route: the segment holding the new level is laid now,
+            // else the new level would have no base to start it from.
+            ExtendRoute(null, route);
+            next = route.GetChild(route.ChildCount - 1).GetChild(0);
+            next.Find("StartLine")?.SetActive(false);
+        }
+        else if (next is not null && nextIsFirst) ExtendRoute(next, route);
         waveEffect.SetActive(false);
         if (won is null || next is null) return;
         won.Child("Flag").Transform.TweenLocalMoveY(0.15f, 0.5f).SetDelay(0.8f);
@@ -240,33 +261,16 @@ public sealed partial class GameManager
         });
     }
 
-    /// <summary>The base of the level just won and that of the new current level, and whether the latter starts its segment.</summary>
-    private (SceneObject? Won, SceneObject? Next, bool NextIsFirst) FindSwitchBases(SceneObject route)
+    private void ExtendRoute(SceneObject? first, SceneObject route)
     {
-        SceneObject? won = null, next = null;
-        bool nextIsFirst = false;
-        int g = 0;
-        foreach (var segment in route.Children)
-        {
-            for (int i = 0; i < segment.ChildCount; i++, g++)
-            {
-                if (g == LocalData.gameLevel - 2) won = segment.GetChild(i);
-                if (g == LocalData.gameLevel - 1) { next = segment.GetChild(i); nextIsFirst = i == 0; }
-            }
-        }
-        return (won, next, nextIsFirst);
-    }
-
-    private void ExtendRoute(SceneObject first, SceneObject route)
-    {
-        first.Find("StartLine")?.SetActive(false);
+        first?.Find("StartLine")?.SetActive(false);
+        mainCameraMaxZ += LevelDistance;
         AppendSegment(route);
     }
 
-    /// <summary>Adds a random segment at the end of the route and stores the route record.</summary>
-    private void AppendSegment(SceneObject route)
+    /// <summary>Lays a random route segment after the last one and stores the route record.</summary>
+    private SceneObject AppendSegment(SceneObject route)
     {
-        mainCameraMaxZ += LevelDistance;
         int a = Rand.Int(0, levelModels.Count - 1);
         var segment = SceneObject.Instantiate(levelModels[a], route);
         int count = route.ChildCount;
@@ -275,6 +279,7 @@ public sealed partial class GameManager
         CreateSceneModel(count);
         levelModelInfo.levelModelIndex.Add(a);
         World.Current.Preferences.SetString(Data.gameLevelModel, JsonRecords.ToJson(levelModelInfo, GameJson.Default.LevelModel));
+        return segment;
     }
 
     /// <summary>Goes from the main screen to the island.</summary>

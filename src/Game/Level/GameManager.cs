@@ -15,6 +15,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Distance along z between route segments.</summary>
     public const float LevelDistance = 38.0f;
 
+    /// <summary>The most route segments laid at start to reach the stored level.</summary>
+    internal const int MaxRouteSegments = 1000;
+
     private static readonly Color DoneGreen = new(0.3666228f, 0.754717f, 0.3239587f, 1f);
     private static readonly Color CurrentRed = new(0.754717f, 0.3365577f, 0.2029192f, 1f);
 
@@ -87,6 +90,13 @@ public sealed partial class GameManager : Singleton<GameManager>
         base.OnCreate();
         Adaptation();
         LocalData.GetGameLevel();
+        if (LocalData.gameLevel < 1)
+        {
+            // Levels count from 1; a lower stored number would leave the route without a current base.
+            Log.Error($"stored level {LocalData.gameLevel} is below 1; level 1 is played");
+            LocalData.gameLevel = 1;
+            World.Current.Preferences.SetInt(Data.gameLevel, 1);
+        }
         levelInfo = RestoreLevelInfo();
         levelModelInfo = RestoreLevelModel();
         InitLevelModel();
@@ -127,16 +137,16 @@ public sealed partial class GameManager : Singleton<GameManager>
             segment.Transform.LocalPosition = new Vector3(0, 0, (i + 1) * LevelDistance);
             CreateSceneModel(i + 2);
         }
+        // A route that does not reach the current level (its record was damaged or lost) is grown until it
+        // does: without a base the level could never be started. The bound keeps an absurd stored level
+        // from growing the route until memory runs out.
+        int laid = route.Children.Sum(segment => segment.ChildCount);
+        while (laid < LocalData.gameLevel && route.ChildCount < MaxRouteSegments)
+            laid += AppendSegment(route).ChildCount;
+        if (laid < LocalData.gameLevel) Log.Error($"level {LocalData.gameLevel} lies beyond the longest route of {MaxRouteSegments} segments");
         mainCameraMaxZ = levelModelInfo.levelModelIndex.Count * LevelDistance;
-        // A route that ends before the current level (a lost record, or one from before the route grew
-        // as it should) is grown until the current level has a base, so the game never has nowhere to go.
-        while (CountBases(route) < LocalData.gameLevel)
-        {
-            Log.Info("the stored route ends before the current level; a segment is added");
-            AppendSegment(route);
-        }
         int g = 0;
-        int n = LocalData.gameLevel;
+        int n = routeLevel = LocalData.gameLevel;
         foreach (var segment in route.Children)
         {
             foreach (var levelBase in segment.Children)
@@ -158,13 +168,6 @@ public sealed partial class GameManager : Singleton<GameManager>
                 g++;
             }
         }
-    }
-
-    private static int CountBases(SceneObject route)
-    {
-        int n = 0;
-        foreach (var segment in route.Children) n += segment.ChildCount;
-        return n;
     }
 
     /// <summary>Places the scenery of route segment number <paramref name="index"/>.</summary>

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Level;
+
+/// <summary>
+/// The whole game, headless, in a temporary data folder: fresh player state and pools, the
+/// loading scene run through to "Main", and the gestures and waits the level tests need.
+/// </summary>
+public sealed class GameWorld : IDisposable
+{
+    private readonly Action<string> capture;
+
+    /// <summary>Makes the world (in <paramref name="dataFolder"/>, else a temporary one); <paramref name="stored"/> fills the preference store before the game starts.</summary>
+    public GameWorld(int seed = 1, int width = 540, int height = 960, Action<Preferences>? stored = null, bool start = true, string? dataFolder = null)
+    {
+        Log.ToConsole = false;
+        capture = line => { lock (Lines) Lines.Add(line); };
+        Log.Written += capture;
+        LocalData.Reset();
+        ObjectPool.Reset();
+        DeviceNetwork.ForcedOffline = false;
+        // A network on a clock the test never moves: no advertisement loads behind the test's back.
+        global::Game.AdNetwork.AdNetworkSettings.Current = new global::Game.AdNetwork.AdNetworkSettings { Clock = new global::Game.AdNetwork.ManualAdClock() };
+        Host = new HeadlessHost(dataFolder, seed, width, height) { FrameSeconds = 1f / 30f };
+        stored?.Invoke(Host.World.Preferences);
+        if (start) Start();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public Preferences Prefs => Host.World.Preferences;
+
+    public List<string> Lines { get; } = new();
+
+    public IEnumerable<string> Errors => Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
+
+    public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no game manager");
+
+    public MenuManager Menu => MenuManager.Instance ?? throw new InvalidOperationException("no menu manager");
+
+    public PlayerManager Player => PlayerManager.Instance ?? throw new InvalidOperationException("no launcher");
+
+    /// <summary>Game seconds since the world began.</summary>
+    public double Now => World.Clock.Time;
+
+    /// <summary>Runs the loading screen until the main scene is up.</summary>
+    public void Start()
+    {
+        GameSetup.Start(World);
+        Until(() => World.Scenes.ActiveScene?.Name == MainScene.Name && GameManager.Instance is not null, 600, "the main scene");
+        Step();
+    }
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Steps frames for <paramref name="seconds"/> of unscaled time (game time while the time scale is 1).</summary>
+    public void Seconds(float seconds) => Host.Advance(seconds);
+
+    /// <summary>Steps until the condition holds; fails the test when it has not after <paramref name="maxFrames"/>.</summary>
+    public void Until(Func<bool> condition, int maxFrames = 3000, string what = "the condition")
+    {
+        if (!Host.RunUntil(condition, maxFrames))
+            throw new Xunit.Sdk.XunitException($"{what} did not come within {maxFrames} frames (t = {Now:0.00} s)");
+    }
+
+    /// <summary>Asserts that a wait in game time ended at the first frame after <paramref name="expected"/> seconds (two frames of slack).</summary>
+    public static void AssertElapsed(double expected, double actual, double frame = 1.0 / 30.0) =>
+        Assert.InRange(actual, expected - 1e-3, expected + 2 * frame + 1e-3);
+
+    /// <summary>The screen pixel of a world point through the camera that draws.</summary>
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var cam = Camera.Main ?? throw new InvalidOperationException("no camera draws");
+        var p = cam.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Taps a world object through the camera that draws.</summary>
+    public void TapWorld(SceneObject target) => Host.Tap(ScreenOf(target.Transform.Position));
+
+    /// <summary>Taps the middle of an interface element.</summary>
+    public void TapUi(SceneObject element) => Host.Tap(element);
+
+    public void Hold(Vector2 at) => Host.PointerPress(at);
+
+    public void Release() => Host.PointerRelease();
+
+    /// <summary>A point in the sky of the play view, over no interface element.</summary>
+    public Vector2 FreePoint => new(World.Screen.Width * 0.5f, World.Screen.Height * 0.45f);
+
+    /// <summary>The level bases of the route in route order.</summary>
+    public List<SceneObject> Bases()
+    {
+        var list = new List<SceneObject>();
+        foreach (var segment in Game.main.Child("Level").Children)
+            list.AddRange(segment.Children);
+        return list;
+    }
+
+    /// <summary>The base of the current level.</summary>
+    public SceneObject CurrentBase => Bases()[LocalData.gameLevel - 1];
+
+    /// <summary>Taps the current level's base and waits until the tower has risen and play is on.</summary>
+    public void StartPlay()
+    {
+        TapWorld(CurrentBase.Child("Base"));
+        Assert.True(Game.isStopMove, "the tap on the current base did not start the game");
+        Until(() => Game.IsGamePlay, 400, "play");
+    }
+
+    /// <summary>Removes <paramref name="count"/> blocks as balls striking the tower would.</summary>
+    public void RemoveBlocks(int count)
+    {
+        for (int i = 0; i < count; i++) Game.DestroyBlocks();
+    }
+
+    /// <summary>Fires and removes every block of the stage, as a stream of balls that all strike the tower would.</summary>
+    public void ClearStage()
+    {
+        for (int n = Game.BlockCount; n > 0; n--)
+        {
+            Game.DestroyBulletCount();
+            Game.DestroyBlocks();
+        }
+    }
+
+    /// <summary>Plays the current level from the main screen to its victory page, clearing each stage at once.</summary>
+    public void WinLevel()
+    {
+        StartPlay();
+        int stages = Game.levelInfo.smallLevelCount;
+        for (int stage = 0; stage < stages; stage++)
+        {
+            if (stage > 0) Until(() => Game.IsGamePlay, 400, $"play of stage {stage}");
+            ClearStage();
+        }
+        Until(() => Game.victoryPage.ActiveSelf, 200, "the victory page");
+    }
+
+    /// <summary>Waits on the victory page for "NoThanks", takes the plain reward and waits for the main screen.</summary>
+    public void TakeReward()
+    {
+        var noThanks = Game.victoryPage.Child("NoThanks");
+        Until(() => noThanks.GetComponent<Button>()!.IsClickable, 300, "the plain reward's button");
+        TapUi(noThanks);
+        Until(() => !Game.isStopMove, 300, "the main screen");
+    }
+
+    /// <summary>Calls a private operation of the game manager (the ones the keyboard, a ball or an advertisement reach).</summary>
+    public static void Call(object target, string operation, params object[] args)
+    {
+        var m = target.GetType().GetMethod(operation, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)
+            ?? throw new MissingMethodException(target.GetType().Name, operation);
+        m.Invoke(target, args);
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= capture;
+        Host.Dispose();
+        DeviceNetwork.ForcedOffline = false;
+    }
+}

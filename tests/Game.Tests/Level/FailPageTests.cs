@@ -4,7 +4,6 @@ namespace Game.Tests.Level;
 
 public sealed class FailPageTests : IDisposable
 {
-    private const string NeedsAds = "needs the advertising services";
     private readonly GameWorld game = new();
 
     public FailPageTests() => game.StartPlay();
@@ -143,27 +142,26 @@ public sealed class FailPageTests : IDisposable
         Assert.True(Game.victoryAdBtn.SceneObject.Child("AdLoad").ActiveSelf);
     }
 
-    [Fact(Skip = NeedsAds)]
+    [Fact]
     public void A_revive_by_advertisement_continues_the_run()
     {
         var ads = AdsManager.Instance!;
+        game.AdSeconds(1.5f);
+        Assert.True(ads.IsLoaded);
         game.RemoveBlocks(4);
         Fail();
-        GameWorld.Call(ads, "HandleLoaded");
-        game.Step(2);
-        Assert.True(ads.IsLoaded);
         Assert.True(Game.reviveBtn.IsClickable);
         game.Seconds(2f);
 
         game.TapUi(Game.reviveBtn.SceneObject);
         Assert.False(ads.IsLoaded);
         Assert.False(Game.reviveBtn.Interactable);
-        GameWorld.Call(ads, "HandleOpen");
-        game.Step();
+        game.AdSeconds(0.5f);
         Assert.Equal(0f, game.World.Clock.TimeScale);
-        GameWorld.Call(ads, "HandleShowResult");
-        GameWorld.Call(ads, "HandleRewardedAdClosed");
-        game.Step(2);
+        // Watched to the end of its countdown, then closed with the card's button.
+        game.AdSeconds(5.5f);
+        game.TapUi(game.World.Find("HouseAd/Card/Close")!);
+        game.AdSeconds(0.2f);
 
         Assert.Equal(1f, game.World.Clock.TimeScale);
         Assert.False(Game.failPage.ActiveSelf);
@@ -172,29 +170,33 @@ public sealed class FailPageTests : IDisposable
         Assert.Equal(Game.levelInfo.levelBlockCount[0] - 4, Game.BlockCount);
     }
 
-    [Fact(Skip = NeedsAds)]
+    [Fact]
     public void The_third_failure_shows_a_loaded_interstitial_before_the_fail_page()
     {
         var ads = AdsManager.Instance!;
+        game.AdSeconds(1.5f);
         Assert.NotNull(ads.adMob?.interstitialAd);
         Assert.True(ads.InterstitialAdIsLoad());
         LocalData.gameCount = 2;
         Game.IsGamePlay = true;
+        Game.obstacles.Transform.LocalScale = System.Numerics.Vector3.One;
         var obstacle = SceneObject.Instantiate(Game.obstacles_2[0], Game.obstacles);
         var piece = obstacle.GetComponentInChildren<Collider>()!;
         var player = game.Player;
         var ball = ObjectPool.Instance.Spawn(player.bulletPrefab.Name, player.bulletPrefab, player.launch);
-        ball.Transform.Position = piece.WorldCenter;
+        // Where one frame of flight brings it onto the obstacle.
+        ball.Transform.Position = piece.WorldCenter - player.launch.Transform.Forward * (BulletController.Speed * game.Host.FrameSeconds);
         game.Step();
         Assert.Equal(3, LocalData.gameCount);
 
-        game.Seconds(3f);
+        game.AdSeconds(3f);
         Assert.False(Game.failPage.ActiveSelf);
-        GameWorld.Call(ads, "HandleInterstitialAdOpen");
-        game.Step();
         Assert.Equal(0, LocalData.gameCount);
-        GameWorld.Call(ads, "HandleInterstitialAdClosed");
-        game.Step(2);
+        Assert.Equal(0f, game.World.Clock.TimeScale);
+        game.AdSeconds(2.2f);
+        game.TapUi(game.World.Find("HouseAd/Card/Close")!);
+        game.AdSeconds(0.2f);
         Assert.True(Game.failPage.ActiveSelf);
+        Assert.Equal(1f, game.World.Clock.TimeScale);
     }
 }

@@ -56,6 +56,22 @@ public sealed class GameWorld : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>The advertising network's clock: it moves only when a test moves it.</summary>
+    public global::Game.AdNetwork.ManualAdClock AdClock => (global::Game.AdNetwork.ManualAdClock)global::Game.AdNetwork.AdNetworkSettings.Current.Clock!;
+
+    /// <summary>Moves the network's clock and the game together for <paramref name="seconds"/>, frame by frame, letting the network deliver.</summary>
+    public void AdSeconds(float seconds)
+    {
+        var network = (global::Game.AdNetwork.SimulatedAdNetwork)AdsManager.Instance!.adMob!.network!;
+        int frames = (int)MathF.Ceiling(seconds / Host.FrameSeconds - 1e-4f);
+        for (int i = 0; i < frames; i++)
+        {
+            AdClock.Advance(Host.FrameSeconds);
+            Assert.True(network.WaitIdle(), "the advertising network did not deliver in time");
+            Host.Step();
+        }
+    }
+
     /// <summary>Steps frames for <paramref name="seconds"/> of unscaled time (game time while the time scale is 1).</summary>
     public void Seconds(float seconds) => Host.Advance(seconds);
 

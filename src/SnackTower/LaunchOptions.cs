@@ -20,6 +20,7 @@ public sealed class LaunchOptions
     public float AdFill { get; private set; } = 1f;
     public float AdLatency { get; private set; } = 1f;
     public bool Offline { get; private set; }
+    public bool Antialias { get; private set; }
 
     public const string Usage = """
         Usage: SnackTower [options]
@@ -30,6 +31,7 @@ public sealed class LaunchOptions
           --data-dir DIR      keep save data in DIR (default: the per-user data folder)
           --window WxH        window size in pixels (default 540x960)
           --fullscreen        start in full screen (F11 toggles)
+          --antialias         smooth edges with 4x multisampling (costly without a graphics card)
           --screenshot PATH   write a PNG of the last frame before quitting (window only)
           --bench             show the benchmark scene and print frame rates
           --autoplay          let the game play itself
@@ -57,6 +59,7 @@ public sealed class LaunchOptions
                 case "--data-dir": o.DataDir = Path.GetFullPath(Next()); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Next()); break;
                 case "--fullscreen": o.Fullscreen = true; break;
+                case "--antialias": o.Antialias = true; break;
                 case "--screenshot": o.ScreenshotPath = Path.GetFullPath(Next()); break;
                 case "--bench": o.Bench = true; break;
                 case "--autoplay": o.Autoplay = true; break;

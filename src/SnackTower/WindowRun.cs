@@ -27,6 +27,8 @@ public static class WindowRun
         Frames = (int)Math.Min(int.MaxValue, options.Frames),
         ScreenshotPath = options.ScreenshotPath,
         VSync = !options.Bench,
+        // Off by default: software renderers (no graphics card, a virtual display) cannot hold 60 frames a second with it.
+        Antialiasing = options.Antialias,
     };
 
     /// <summary>Escape: closes the topmost page or leaves the island; on the main screen it quits; elsewhere it waits.</summary>

@@ -16,6 +16,14 @@ return failures;
 /// <summary>One screenshot: a fresh game played by the autoplay until the wanted moment.</summary>
 static class Tour
 {
+    /// <summary>While the page to be shown is up, nobody presses anything on it.</summary>
+    private static bool Holding(string shot) => GameManager.Instance is { } g && shot switch
+    {
+        "fail" => g.failPage.ActiveSelf,
+        "victory" => g.victoryPage.ActiveSelf,
+        _ => false,
+    };
+
     public static int Take(string shot, string path)
     {
         var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
@@ -62,10 +70,20 @@ static class Tour
             ScreenshotPath = path,
             QuitWhen = Done,
             Frames = 60 * 60 * 4,
-            InputFilter = window => autoplay,
+            InputFilter = window => new HoldOn(autoplay, () => Holding(shot)),
         };
         int code = DesktopHost.Run(world, options);
         Console.WriteLine($"{shot}: {(code == 0 ? path : "failed")}");
         return code;
+    }
+}
+
+/// <summary>The autoplay's input, or no input at all while <paramref name="hold"/> says so.</summary>
+sealed class HoldOn(IInputSource inner, Func<bool> hold) : IInputSource
+{
+    public InputSnapshot Read()
+    {
+        var s = inner.Read();
+        return hold() ? new InputSnapshot { PointerPosition = s.PointerPosition } : s;
     }
 }

@@ -61,6 +61,9 @@ public sealed class Autoplay : IInputSource
             return new InputSnapshot { PointerPressed = true, PointerPosition = pos };
         }
         if (cooldown > 0) { cooldown--; return Idle(); }
+        // An advertisement covers the window: watch it to the end, then close it.
+        if (World.Current.Find(AdNetwork.HouseAdCard.RootName)?.GetComponent<AdNetwork.HouseAdCard>() is { } card)
+            return card.CountdownDone && card.CloseButton.IsClickable ? Tap(card.CloseButton.SceneObject) : Idle();
         var game = GameManager.Instance;
         if (game is null || World.Current.Scenes.ActiveScene?.Name != MainScene.Name) return Idle();
         TrackObstacles(game);

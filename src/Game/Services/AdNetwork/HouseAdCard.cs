@@ -23,6 +23,9 @@ public sealed class HouseAdCard : Behaviour
     /// <summary>The countdown text ("Card/Countdown").</summary>
     public Text Countdown => countdown;
 
+    /// <summary>Whether the advertisement has run its countdown (a rewarded one has then earned its reward).</summary>
+    public bool CountdownDone => ad.CountdownDone;
+
     internal static HouseAdCard Open(SimulatedFullScreenAd ad)
     {
         var root = AdWidgets.Overlay(RootName, 1000, 0.5f);

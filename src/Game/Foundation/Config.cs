@@ -75,7 +75,8 @@ public static class Config
         try
         {
             Directory.CreateDirectory(savePath);
-            AtomicFile.WriteAllBytes(path, bytes);
+            // Written in the calling frame: atomic against a kill, without waiting for the disk itself.
+            AtomicFile.WriteAllBytes(path, bytes, durable: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

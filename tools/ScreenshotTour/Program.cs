@@ -20,7 +20,9 @@ static class Tour
     private static bool Holding(string shot) => GameManager.Instance is { } g && shot switch
     {
         "fail" => g.failPage.ActiveSelf,
-        "victory" => g.victoryPage.ActiveSelf,
+        "victory" => g.victoryPage.ActiveSelf || g.IsGamePlay,
+        // The hits come from the tour itself there, one a frame, so the launcher holds its fire.
+        "switch" => g.IsGamePlay,
         _ => false,
     };
 
@@ -38,6 +40,12 @@ static class Tour
             var game = GameManager.Instance;
             if (game is null || world.Scenes.ActiveScene?.Name != MainScene.Name) return false;
             double now = world.Clock.UnscaledTime;
+            // For the pages after a won level, every frame of play lands one hit, as a perfect player's stream would.
+            if (shot is "victory" or "switch" && game.IsGamePlay && game.BlockCount > 0)
+            {
+                game.DestroyBulletCount();
+                game.DestroyBlocks();
+            }
             switch (shot)
             {
                 case "main":

@@ -81,7 +81,15 @@ public sealed class ObstacleController : Behaviour
         Transform.RotateLocal(direction, speed * Time.DeltaTime);
     }
 
-    private IEnumerator RandomRotate()
+    private IEnumerator RandomRotate() => Turning(braking: -50f, mayReverse: true, cruiseAgain: Init);
+
+    private IEnumerator RandomRotate2() => Turning(braking: -100f, mayReverse: false, cruiseAgain: Init2);
+
+    /// <summary>
+    /// The routine of the two braking patterns: cruise until the delay runs out, brake until nearly
+    /// still (drawing a new direction when <paramref name="mayReverse"/>), speed up again, cruise anew.
+    /// </summary>
+    private IEnumerator Turning(float braking, bool mayReverse, Action cruiseAgain)
     {
         while (true)
         {
@@ -91,36 +99,16 @@ public sealed class ObstacleController : Behaviour
             if (adjust)
             {
                 speed += 70 * Time.DeltaTime;
-                if (speed >= tempSpeed) Init();
+                if (speed >= tempSpeed) cruiseAgain();
             }
             else
             {
-                speed += -50 * Time.DeltaTime;
+                speed += braking * Time.DeltaTime;
                 if (speed <= 5)
                 {
                     adjust = true;
-                    RandomDirection();
+                    if (mayReverse) RandomDirection();
                 }
-            }
-        }
-    }
-
-    private IEnumerator RandomRotate2()
-    {
-        while (true)
-        {
-            yield return Step;
-            ModelRotate();
-            if (delay > 0) continue;
-            if (adjust)
-            {
-                speed += 70 * Time.DeltaTime;
-                if (speed >= tempSpeed) Init2();
-            }
-            else
-            {
-                speed += -100 * Time.DeltaTime;
-                if (speed <= 5) adjust = true;
             }
         }
     }

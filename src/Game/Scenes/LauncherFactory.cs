@@ -43,15 +43,8 @@ public static class LauncherFactory
 
     public static SceneObject DieEffect()
     {
-        var effect = new SceneObject("RoleDieEffect") { Transform = { LocalPosition = new Vector3(0, 0, 0) } };
-        var ps = effect.AddComponent<ParticleSystem>();
-        ps.Burst = 48;
-        ps.MaxParticles = 48;
-        ps.Lifetime = 1.3f;
-        ps.StartSpeed = 7f;
-        ps.StartSize = 0.35f;
-        ps.Gravity = 8f;
-        ps.Palette = new[] { Palette.Launcher, Palette.LauncherDark, Palette.White, Palette.Warning };
+        var effect = new SceneObject("RoleDieEffect");
+        Shapes.Burst(effect, 48, 1.3f, 7f, 0.35f, 8f, new[] { Palette.Launcher, Palette.LauncherDark, Palette.White, Palette.Warning });
         return effect;
     }
 
@@ -71,16 +64,7 @@ public static class LauncherFactory
         for (int i = 0; i < spots.Length; i++)
         {
             var fw = Shapes.Obj("Fireworks" + i, victoryEffects, spots[i]);
-            var ps = fw.AddComponent<ParticleSystem>();
-            ps.Burst = 60;
-            ps.MaxParticles = 60;
-            ps.Lifetime = 1.6f;
-            ps.StartSpeed = 6f;
-            ps.StartSize = 0.3f;
-            ps.Gravity = 2.5f;
-            ps.Drag = 1.2f;
-            ps.Palette = Palette.Confetti;
-            ps.StopAction = StopAction.Disable;
+            Shapes.Burst(fw, 60, 1.6f, 6f, 0.3f, 2.5f, Palette.Confetti, StopAction.Disable).Drag = 1.2f;
             fw.SetActive(false);
         }
         manager = player.AddComponent<PlayerManager>();

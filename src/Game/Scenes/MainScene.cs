@@ -128,18 +128,10 @@ public static class MainScene
     private static SceneObject Confetti()
     {
         var confetti = new SceneObject("Confetti") { Transform = { LocalPosition = new Vector3(0, 1.5f, 0) } };
-        var ps = confetti.AddComponent<ParticleSystem>();
-        ps.Burst = 70;
-        ps.MaxParticles = 70;
-        ps.Lifetime = 1.8f;
-        ps.StartSpeed = 7f;
-        ps.StartSize = 0.22f;
-        ps.Gravity = 5f;
+        var ps = Shapes.Burst(confetti, 70, 1.8f, 7f, 0.22f, 5f, Palette.Confetti, StopAction.Destroy);
         ps.Drag = 1.5f;
         ps.Shape = EmitterShape.Cone;
         ps.Spread = 70;
-        ps.Palette = Palette.Confetti;
-        ps.StopAction = StopAction.Destroy;
         return confetti;
     }
 }

@@ -42,4 +42,20 @@ public static class Shapes
 
     public static MeshPart P(ShapeKind kind, Vector3 position, Vector3 scale, int material = 0, Vector3? euler = null, float thickness = 0.1f, float arc = 360f) =>
         MeshPart.Of(kind, position, scale, material, euler is { } e ? Angles.Euler(e) : null, thickness, arc);
+
+    /// <summary>Gives an object a burst of <paramref name="count"/> particles that plays whenever it is shown.</summary>
+    public static ParticleSystem Burst(SceneObject o, int count, float lifetime, float speed, float size, float gravity,
+        IReadOnlyList<Color>? palette = null, StopAction stop = StopAction.None)
+    {
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Burst = count;
+        ps.MaxParticles = count;
+        ps.Lifetime = lifetime;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.Gravity = gravity;
+        ps.Palette = palette;
+        ps.StopAction = stop;
+        return ps;
+    }
 }

@@ -30,7 +30,11 @@ internal sealed class WorldDrawer : IDisposable
         var sky = camera?.Background ?? DefaultSky;
         Raylib.ClearBackground(Painter.ToRaylib(sky));
         Begin2D(width, height);
+        // The sky is opaque and covers the screen: drawn without blending it costs a plain fill.
+        Rlgl.DisableColorBlend();
         DrawSky(sky, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         if (camera is not null) Scene.Draw(world, camera, width, height);
         Begin2D(width, height);
         Rlgl.DisableBackfaceCulling();

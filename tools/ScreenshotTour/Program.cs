@@ -5,9 +5,9 @@ using Game;
 using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
-//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [main|play|fail|victory|switch ...]
+//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [main|play|fail|ad|victory|switch ...]
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
-var shots = args.Length > 1 ? args[1..] : new[] { "main", "play", "fail", "victory", "switch" };
+var shots = args.Length > 1 ? args[1..] : new[] { "main", "play", "fail", "ad", "victory", "switch" };
 Directory.CreateDirectory(folder);
 int failures = 0;
 foreach (var shot in shots) failures += Tour.Take(shot, Path.Combine(folder, shot + ".png")) == 0 ? 0 : 1;
@@ -29,7 +29,7 @@ static class Tour
     public static int Take(string shot, string path)
     {
         var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
-        AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: true);
+        AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad");
         var world = new World(data, seed: 11);
         GameSetup.Start(world);
         var autoplay = new Autoplay(11) { MultiplyChance = 0 };
@@ -64,6 +64,18 @@ static class Tour
                         p.ClearAllBolls(p.launch.Transform.Position + p.launch.Transform.Forward * 8f);
                     }
                     return game.failPage.ActiveSelf && game.failAnim is { } fail && fail.Position > 2.2f;
+                case "ad":
+                    // A revive asked for on the fail page: the advertisement covers the window and counts down.
+                    if (!forced && game.IsGamePlay && game.curDestroyCount >= 6)
+                    {
+                        forced = true;
+                        LocalData.gameCount++;
+                        game.IsGamePlay = false;
+                        var q = PlayerManager.Instance!;
+                        q.ClearAllBolls(q.launch.Transform.Position + q.launch.Transform.Forward * 8f);
+                    }
+                    if (world.Find(HouseAdCard.RootName) is not null) at ??= now;
+                    return at is { } shown && now - shown > 1.6;
                 case "victory":
                     return game.victoryPage.ActiveSelf && game.victoryAnim is { } v && v.Position > 5.6f;
                 case "switch":

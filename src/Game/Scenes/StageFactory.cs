@@ -132,8 +132,8 @@ public static class StageFactory
     /// <summary>The first obstacle set (from level 21): a ring with a gap, two bars, a ring of spikes, on the outer circle.</summary>
     public static List<SceneObject> FirstObstacleSet() => new()
     {
-        Obstacle("GapRing", 4.0f, (0, 250)),
-        Obstacle("Bars", 4.0f, (0, 50), (180, 50)),
+        Obstacle("GapRing", 4.0f, (0, 200)),
+        Obstacle("Bars", 4.0f, (0, 40), (180, 40)),
         Obstacle("Spikes", 4.0f, (0, 14), (45, 14), (90, 14), (135, 14), (180, 14), (225, 14), (270, 14), (315, 14)),
     };
 

@@ -149,7 +149,7 @@ public static class StageFactory
     /// <summary>An obstacle of arcs on a circle around the tower; each arc is (start angle, span) in degrees.</summary>
     private static SceneObject Obstacle(string name, float radius, params (float Start, float Span)[] arcs)
     {
-        var root = new SceneObject(name);
+        var root = new SceneObject(name) { Tag = "Obstacle" };
         root.AddComponent<ObstacleController>();
         const float thickness = 0.45f, height = 0.6f;
         var parts = new List<MeshPart>();
@@ -190,7 +190,7 @@ public static class StageFactory
 
     private static SceneObject Blades(string name, int count)
     {
-        var root = new SceneObject(name);
+        var root = new SceneObject(name) { Tag = "Obstacle" };
         root.AddComponent<ObstacleController>();
         var parts = new List<MeshPart> { Shapes.P(ShapeKind.Torus, Vector3.Zero, new Vector3(4.2f, 2f, 4.2f), 1, thickness: 0.03f) };
         for (int i = 0; i < count; i++)

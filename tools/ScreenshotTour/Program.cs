@@ -21,6 +21,7 @@ static class Tour
     {
         "fail" => g.failPage.ActiveSelf,
         "victory" => g.victoryPage.ActiveSelf || g.IsGamePlay,
+        "page" => true,
         // The hits come from the tour itself there, one a frame, so the launcher holds its fire.
         "switch" => g.IsGamePlay,
         _ => false,
@@ -51,6 +52,11 @@ static class Tour
                 case "main":
                     at ??= now;
                     return now - at > 1.5;
+                case "page":
+                    // The more-coins page, opened as its button would.
+                    at ??= now;
+                    if (!forced && now - at > 1.0) { forced = true; MenuManager.Instance!.OpenMoreRewardPage(); }
+                    return forced && now - at > 2.0;
                 case "play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "fail":

@@ -29,6 +29,7 @@ public sealed class MainUi
         root.AddComponent<Canvas>();
         ui.Scaler = root.AddComponent<CanvasScaler>();
         ui.Scaler.ReferenceResolution = new Vector2(1242, 2208);
+        Full("RouteLabels", root).AddComponent<RouteLabels>();
         ui.BuildMainScreen(root);
         ui.BuildGamePlay(root);
         ui.BuildVictoryPage(root);

@@ -21,7 +21,7 @@ static class Tour
     {
         "fail" => g.failPage.ActiveSelf,
         "victory" => g.victoryPage.ActiveSelf || g.IsGamePlay,
-        "page" or "main" => true,
+        "page" or "main" or "island" => true,
         // The hits come from the tour itself there, one a frame, so the launcher holds its fire.
         "switch" => g.IsGamePlay,
         _ => false,
@@ -57,6 +57,10 @@ static class Tour
                     at ??= now;
                     if (!forced && now - at > 1.0) { forced = true; MenuManager.Instance!.OpenMoreRewardPage(); }
                     return forced && now - at > 2.0;
+                case "island":
+                    at ??= now;
+                    if (!forced && now - at > 1.0) { forced = true; game.GotoIsland(); }
+                    return forced && now - at > 2.8;
                 case "play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "fail":

@@ -173,7 +173,7 @@ public static class RouteFactory
             Palette.Sand, Palette.Grass);
     }
 
-    private static void Palm(SceneObject parent, Vector3 at)
+    internal static void Palm(SceneObject parent, Vector3 at)
     {
         var palm = Shapes.Obj("Palm", parent, at);
         Shapes.Paint(palm, new Mesh("Palm",
@@ -182,7 +182,7 @@ public static class RouteFactory
             Palette.Wood, Color.FromHex("3DBB6E"));
     }
 
-    private static void Rock(SceneObject parent, Vector3 at, float size)
+    internal static void Rock(SceneObject parent, Vector3 at, float size)
     {
         var rock = Shapes.Obj("Rock", parent, at);
         Shapes.Paint(rock, new Mesh("Rock",

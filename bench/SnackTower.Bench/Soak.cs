@@ -20,17 +20,14 @@ public static class Soak
             if (errors++ < 10) Console.WriteLine(line);
         };
         using var host = new HeadlessHost(seed: seed);
-        host.World.WaitForSaves = false;
-        var adClock = new Game.AdNetwork.ManualAdClock();
-        Game.AdNetwork.AdNetworkSettings.Current = new Game.AdNetwork.AdNetworkSettings { Clock = adClock, AutoClose = true };
-        GameSetup.Start(host.World);
+        Game.AdNetwork.AdNetworkSettings.Current = new Game.AdNetwork.AdNetworkSettings { AutoClose = true };
+        var stepped = new SteppedGame(host);
         var input = new NoisyInput(new Autoplay(seed), seed);
         int reported = 0;
         var started = DateTime.UtcNow;
         for (long f = 0; f < frames; f++)
         {
-            host.World.Frame(host.FrameSeconds, input);
-            adClock.Advance(host.World.Clock.UnscaledDeltaTime);
+            stepped.Step(input);
             if (f % 30000 == 0 && GameManager.Instance is { } g)
                 Console.WriteLine($"frame {f}: level {LocalData.gameLevel}, main {g.main.ActiveSelf}, play {g.IsGamePlay}, stop {g.isStopMove}, " +
                     $"fail {g.failPage.ActiveSelf}, victory {g.victoryPage.ActiveSelf}, island {g.island.ActiveSelf}, page {MenuManager.Instance?.TopmostOpenPage()?.Name}, fade {g.switchAnimImage.SceneObject.ActiveSelf}");

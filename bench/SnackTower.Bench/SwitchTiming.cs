@@ -14,10 +14,8 @@ public static class SwitchTiming
     {
         Log.ToConsole = false;
         using var host = new HeadlessHost(seed: seed);
-        host.World.WaitForSaves = false;
-        var adClock = new Game.AdNetwork.ManualAdClock();
-        Game.AdNetwork.AdNetworkSettings.Current = new Game.AdNetwork.AdNetworkSettings { Clock = adClock, AutoClose = true };
-        GameSetup.Start(host.World);
+        Game.AdNetwork.AdNetworkSettings.Current = new Game.AdNetwork.AdNetworkSettings { AutoClose = true };
+        var stepped = new SteppedGame(host);
         var autoplay = new Autoplay(seed) { MultiplyChance = 0 };
         var watch = new Stopwatch();
         double longestSwitch = 0, longestGrowth = 0, longestOther = 0, longestBuild = 0;
@@ -30,8 +28,7 @@ public static class SwitchTiming
             bool raising = Tweens.IsTweening("BlockAnim");
             bool switching = game is not null && (game.victoryPage.ActiveSelf || (game.isStopMove && game.main.ActiveSelf) || game.switchAnimImage.SceneObject.ActiveSelf);
             watch.Restart();
-            host.World.Frame(host.FrameSeconds, autoplay);
-            adClock.Advance(host.World.Clock.UnscaledDeltaTime);
+            stepped.Step(autoplay);
             double ms = watch.Elapsed.TotalMilliseconds;
             frames++;
             if (frames < 600) continue;

@@ -1,6 +1,5 @@
 using Engine;
 using Game;
-using Game.AdNetwork;
 
 namespace SnackTower;
 
@@ -14,18 +13,10 @@ public static class HeadlessRun
     {
         using var host = new HeadlessHost(options.DataDir ?? DataFolder.Default(), options.Seed);
         host.FrameSeconds = options.FrameSeconds;
-        host.World.WaitForSaves = false;
-        // The advertising network keeps the game's time too: a 5 s advertisement lasts 5 s of stepped frames.
-        var adClock = new ManualAdClock();
-        AdNetworkSettings.Current.Clock = adClock;
-        GameSetup.Start(host.World);
+        var game = new SteppedGame(host);
         IInputSource input = options.Autoplay ? new Autoplay(options.Seed ?? 7) : host.Input;
         long frames = options.Frames > 0 ? options.Frames : DefaultFrames;
-        for (long i = 0; i < frames; i++)
-        {
-            host.World.Frame(host.FrameSeconds, input);
-            adClock.Advance(host.World.Clock.UnscaledDeltaTime);
-        }
+        for (long i = 0; i < frames; i++) game.Step(input);
         Log.Info($"headless run ended after {frames} frames ({host.World.Clock.Time:0.0} s of game time) in scene {host.World.Scenes.ActiveScene?.Name}");
         return 0;
     }

@@ -21,21 +21,11 @@ internal static class AdWidgets
         return root;
     }
 
-    public static SceneObject Node(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset, Vector2? pivot = null)
-    {
-        var o = new SceneObject(name, parent);
-        o.AddComponent<UiRect>().At(anchor, size, offset, pivot);
-        return o;
-    }
+    public static SceneObject Node(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset, Vector2? pivot = null) =>
+        UiKit.Node(name, parent, anchor, size, offset, pivot);
 
-    public static Image Panel(SceneObject o, Color color, ImageShape shape = ImageShape.Rounded, float radius = 36f)
-    {
-        var image = o.AddComponent<Image>();
-        image.Color = color;
-        image.Shape = shape;
-        image.CornerRadius = radius;
-        return image;
-    }
+    public static Image Panel(SceneObject o, Color color, ImageShape shape = ImageShape.Rounded, float radius = 36f) =>
+        UiKit.Img(o, color, shape, radius);
 
     public static Text Label(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset, float fontSize, Color color, string value)
     {

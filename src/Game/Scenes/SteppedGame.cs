@@ -1,0 +1,31 @@
+using Engine;
+using Game.AdNetwork;
+
+namespace Game;
+
+/// <summary>
+/// The game in a headless host for long runs: stored changes written off the frame, and the
+/// advertising network on the stepped clock, so a 5 s advertisement lasts 5 s of stepped frames.
+/// </summary>
+public sealed class SteppedGame
+{
+    private readonly ManualAdClock adClock = new();
+
+    /// <summary>Starts the game in <paramref name="host"/> with the current advertising settings, their clock replaced.</summary>
+    public SteppedGame(HeadlessHost host)
+    {
+        Host = host;
+        host.World.WaitForSaves = false;
+        AdNetworkSettings.Current.Clock = adClock;
+        GameSetup.Start(host.World);
+    }
+
+    public HeadlessHost Host { get; }
+
+    /// <summary>One frame with <paramref name="input"/>; the network's clock follows it.</summary>
+    public void Step(IInputSource input)
+    {
+        Host.World.Frame(Host.FrameSeconds, input);
+        adClock.Advance(Host.World.Clock.UnscaledDeltaTime);
+    }
+}

@@ -14,4 +14,19 @@ public static class GameContent
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    /// <summary>
+    /// The names of the embedded content files whose names start with <paramref name="prefix"/>
+    /// and end with ".json", in ordinal order: "terms" finds "terms.json", "terms.daily.json"...
+    /// Each feature ships its terms in a file of its own.
+    /// </summary>
+    public static IReadOnlyList<string> Files(string prefix)
+    {
+        const string root = "Content.";
+        return Assembly.GetExecutingAssembly().GetManifestResourceNames()
+            .Where(n => n.StartsWith(root + prefix, StringComparison.Ordinal) && n.EndsWith(".json", StringComparison.Ordinal))
+            .Select(n => n[root.Length..])
+            .OrderBy(n => n, StringComparer.Ordinal)
+            .ToList();
+    }
 }

@@ -19,7 +19,7 @@ public static class GameSetup
     private static void LoadTerms()
     {
         if (termsLoaded) return;
-        Localization.LoadJson(GameContent.Read("terms.json"));
+        foreach (var file in GameContent.Files("terms")) Localization.LoadJson(GameContent.Read(file));
         termsLoaded = true;
     }
 }

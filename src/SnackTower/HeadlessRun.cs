@@ -13,6 +13,7 @@ public static class HeadlessRun
     {
         using var host = new HeadlessHost(options.DataDir ?? DataFolder.Default(), options.Seed);
         host.FrameSeconds = options.FrameSeconds;
+        if (options.Clock is { } start) host.World.WallClock.Set(start);
         var game = new SteppedGame(host);
         IInputSource input = options.Autoplay ? new Autoplay(options.Seed ?? 7) : host.Input;
         long frames = options.Frames > 0 ? options.Frames : DefaultFrames;

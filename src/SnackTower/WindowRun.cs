@@ -10,6 +10,7 @@ public static class WindowRun
     public static int Run(LaunchOptions options)
     {
         var world = new World(options.DataDir ?? DataFolder.Default(), options.Seed);
+        world.WallClock.FollowSystem(options.Clock);
         GameSetup.Start(world);
         var desktop = DesktopOptionsFor(options);
         desktop.BackRequested = Back;

@@ -22,14 +22,16 @@ public sealed class Preferences
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private Utf8JsonWriter? json;
     private BackgroundFileWriter? writer;
+    private readonly Func<DateTime> utcNow = static () => DateTime.UtcNow;
 
     /// <summary>A store kept in memory only.</summary>
     public Preferences() { }
 
     /// <summary>A store backed by <paramref name="file"/>, loaded now.</summary>
-    public Preferences(string file)
+    public Preferences(string file, Func<DateTime>? utcNow = null)
     {
         path = file;
+        this.utcNow = utcNow ?? (static () => DateTime.UtcNow);
         Load();
     }
 
@@ -131,7 +133,7 @@ public sealed class Preferences
         catch (JsonException e)
         {
             // Keep the damaged file for inspection rather than overwrite it with defaults.
-            var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            var aside = $"{path}.corrupt-{utcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture)}";
             try
             {
                 File.Move(path, aside, overwrite: true);

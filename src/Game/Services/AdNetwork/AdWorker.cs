@@ -44,13 +44,14 @@ internal sealed class AdWorker : IDisposable
     /// </summary>
     public bool WaitIdle(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        // A real-time bound on a wait for another thread, not a reading of the date.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         lock (gate)
         {
             Monitor.PulseAll(gate);
             while (!disposed && (busy || HasDueJob()))
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - waited.Elapsed;
                 if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) return !busy && !HasDueJob();
             }
             return true;

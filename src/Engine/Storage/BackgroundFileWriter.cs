@@ -5,7 +5,7 @@ namespace Engine;
 /// frame never waits on the disk. Only the newest content matters: a write still queued is
 /// replaced by a newer one. A failed write is retried a second later.
 /// </summary>
-internal sealed class BackgroundFileWriter
+public sealed class BackgroundFileWriter
 {
     private readonly string path;
     private readonly object gate = new();
@@ -32,7 +32,7 @@ internal sealed class BackgroundFileWriter
             hasPending = true;
             if (thread is null)
             {
-                thread = new Thread(Run) { IsBackground = true, Name = "preferences writer" };
+                thread = new Thread(Run) { IsBackground = true, Name = "file writer " + Path.GetFileName(path) };
                 thread.Start();
             }
             Monitor.PulseAll(gate);
@@ -94,7 +94,7 @@ internal sealed class BackgroundFileWriter
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not write preferences to {path}: {e.Message}");
+            Log.Error($"could not write {path}: {e.Message}");
             return false;
         }
     }

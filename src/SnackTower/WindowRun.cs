@@ -16,6 +16,7 @@ public static class WindowRun
         desktop.BackRequested = Back;
         if (options.Autoplay) desktop.InputFilter = window => new Autoplay(options.Seed ?? 7) { Fallback = window };
         int code = DesktopHost.Run(world, desktop);
+        MissionManager.Instance?.WaitForSaves();
         world.Preferences.Save();
         return code;
     }

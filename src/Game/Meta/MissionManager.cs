@@ -82,6 +82,9 @@ public sealed class MissionManager : Singleton<MissionManager>
         }
     }
 
+    /// <summary>Returns once every save of the missions handed to the writer is on disk (before the game quits).</summary>
+    public void WaitForSaves() => saver?.WaitIdle();
+
     /// <summary>The missions button: shows the list, opens the page and hides the marker.</summary>
     public void OpenDetail()
     {
@@ -149,6 +152,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         var now = Utils.UtcNow;
         World.Current.Preferences.SetString(Data.signIn, Utils.TimeText(now));
         missionsDay = now;
+        Log.Info($"daily missions of {now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)} drawn: {string.Join(", ", today.Select(m => m.name))}");
     }
 
     private void ShowMissionList()

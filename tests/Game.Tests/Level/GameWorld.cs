@@ -42,7 +42,7 @@ public sealed class GameWorld : IDisposable
 
     /// <summary>
     /// Today's sign-in claimed, no offline revenue due, and the day's missions drawn already (the
-    /// first four of the list), so the game starts on the bare main screen and draws nothing from
+    /// four with the largest rewards, out of a few levels' reach), so the game starts on the bare main screen and draws nothing from
     /// the shared random generator that level play would otherwise see.
     /// </summary>
     private void DailyDone(DateTime now)
@@ -52,7 +52,7 @@ public sealed class GameWorld : IDisposable
         prefs.DeleteKey(Data.currentTime);
         prefs.SetString(Data.signIn, Utils.TimeText(now));
         var day = new MissionData();
-        foreach (var m in MissionList.Shipped().missionInfos.Take(MissionList.DailyCount)) day.todayMissions.Add(m.Fresh());
+        foreach (var m in MissionList.Shipped().missionInfos.OrderByDescending(m => m.reward.rewardNum).Take(MissionList.DailyCount)) day.todayMissions.Add(m.Fresh());
         Config.SaveData(day, Data.missionDataPath, Data.missionDataTxtName);
     }
 

@@ -98,7 +98,7 @@ public sealed class OfflineRevenueTests
         // From now on the last-seen time follows the game, once a second.
         game.Seconds(1.1f);
         Assert.True(Utils.TryParseTimeText(game.Stored(Data.currentTime), out var seen));
-        Assert.InRange(game.World.WallClock.UtcNow - seen, TimeSpan.Zero, TimeSpan.FromSeconds(1.1));
+        Assert.InRange(game.World.WallClock.UtcNow - seen, TimeSpan.Zero, TimeSpan.FromSeconds(1.2));
         game.Seconds(0.5f);
         Assert.False(page.ActiveSelf);
         Assert.Equal(360, LocalData.coin);

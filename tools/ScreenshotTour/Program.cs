@@ -5,9 +5,9 @@ using Game;
 using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
-//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [main|play|fail|ad|victory|switch ...]
+//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [main|play|fail|ad|victory|switch|signin|offline|missions ...]
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
-var shots = args.Length > 1 ? args[1..] : new[] { "main", "play", "fail", "ad", "victory", "switch" };
+var shots = args.Length > 1 ? args[1..] : new[] { "main", "play", "fail", "ad", "victory", "switch", "signin", "offline", "missions" };
 Directory.CreateDirectory(folder);
 int failures = 0;
 foreach (var shot in shots) failures += Tour.Take(shot, Path.Combine(folder, shot + ".png")) == 0 ? 0 : 1;
@@ -21,7 +21,7 @@ static class Tour
     {
         "fail" => g.failPage.ActiveSelf,
         "victory" => g.victoryPage.ActiveSelf || g.IsGamePlay,
-        "page" or "main" or "island" => true,
+        "page" or "main" or "island" or "signin" or "offline" or "missions" => true,
         // The hits come from the tour itself there, one a frame, so the launcher holds its fire.
         "switch" => g.IsGamePlay,
         _ => false,
@@ -32,6 +32,11 @@ static class Tour
         var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
         AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad");
         var world = new World(data, seed: 11);
+        world.WallClock.FollowSystem();
+        // Only the daily pages' own shots start with a day's sign-in or an offline reward due.
+        var today = world.WallClock.UtcNow;
+        if (shot != "signin") world.Preferences.SetString(Data.signInTime, Utils.TimeText(today));
+        if (shot == "offline") world.Preferences.SetString(Data.currentTime, Utils.TimeText(today.AddMinutes(-95)));
         GameSetup.Start(world);
         var autoplay = new Autoplay(11) { MultiplyChance = 0 };
         double? at = null;
@@ -61,6 +66,31 @@ static class Tour
                     at ??= now;
                     if (!forced && now - at > 1.0) { forced = true; game.GotoIsland(); }
                     return forced && now - at > 2.8;
+                case "signin":
+                    // A card turned as a tap would, and the page's buttons grown in.
+                    if (!MenuManager.Instance!.signIn.ActiveSelf) return false;
+                    at ??= now;
+                    if (!forced && now - at > 1.0)
+                    {
+                        forced = true;
+                        SignInManager.Instance!.content.Child("List").GetChild(1).GetComponent<Button>()!.Press();
+                    }
+                    return forced && now - at > 2.8;
+                case "offline":
+                    if (!MenuManager.Instance!.offline.ActiveSelf) return false;
+                    at ??= now;
+                    return now - at > 4.2;
+                case "missions":
+                    // A day's play reported, then the page opened from its button.
+                    at ??= now;
+                    if (!forced && now - at > 1.0)
+                    {
+                        forced = true;
+                        MissionManager.Instance!.HandleMissionData(MissionType.Block, 230);
+                        MissionManager.Instance!.HandleMissionData(MissionType.Level, 3);
+                        MissionManager.Instance!.OpenDetail();
+                    }
+                    return forced && now - at > 2.4;
                 case "play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "fail":

@@ -18,12 +18,12 @@ public sealed class MissionPage
         var content = page.Child("Content");
         content.Child("Close").GetComponent<Button>()!.OnClick.Clear();
         content.Child("Close").GetComponent<Button>()!.OnClick.Add(_ => MissionManager.Instance?.CloseDetail());
-        ui.List = Node("List", content, Center, new Vector2(940, 780), new Vector2(0, -10));
+        ui.List = Node("List", content, Center, new Vector2(940, 770), new Vector2(0, -5));
         for (int i = 0; i < Rows; i++) Row(ui.List, i);
-        var clock = Panel("Countdown", content, Bottom, new Vector2(560, 90), new Vector2(0, 80), Palette.Ink.WithAlpha(0.08f), 45);
+        var clock = Panel("Countdown", content, Bottom, new Vector2(700, 90), new Vector2(0, 75), Palette.Ink.WithAlpha(0.08f), 45);
         clock.GetComponent<Image>()!.RaycastTarget = false;
-        Label("Label", clock, new Vector2(0, 0.5f), new Vector2(300, 80), new Vector2(165, 0), 40, Palette.Ink.WithAlpha(0.7f), "mission_reset_in");
-        ui.Countdown = Label("Text", clock, new Vector2(1, 0.5f), new Vector2(220, 80), new Vector2(-125, 0), 46, Palette.Ink, text: "");
+        Label("Label", clock, new Vector2(0, 0.5f), new Vector2(440, 80), new Vector2(245, 0), 38, Palette.Ink.WithAlpha(0.7f), "mission_reset_in");
+        ui.Countdown = Label("Text", clock, new Vector2(1, 0.5f), new Vector2(220, 80), new Vector2(-130, 0), 46, Palette.Ink, text: "");
         return ui;
     }
 
@@ -39,9 +39,9 @@ public sealed class MissionPage
 
     private static void Row(SceneObject list, int index)
     {
-        var row = Panel("Mission" + index, list, Top, new Vector2(940, 180), new Vector2(0, -95 - index * 196), Palette.White, 40);
+        var row = Panel("Mission" + index, list, Top, new Vector2(940, 180), new Vector2(0, -100 - index * 192), Palette.White, 40);
         row.GetComponent<Image>()!.RaycastTarget = false;
-        Label("Title", row, new Vector2(0, 0.5f), new Vector2(560, 80), new Vector2(310, 30), 42, Palette.Ink, text: "", align: TextAlign.Left);
+        Label("Title", row, new Vector2(0, 0.5f), new Vector2(620, 80), new Vector2(345, 32), 38, Palette.Ink, text: "", align: TextAlign.Left);
         var reward = Node("Reward", row, new Vector2(0, 0.5f), new Vector2(300, 70), new Vector2(180, -40));
         Coin("Icon", reward, new Vector2(0, 0.5f), 60, new Vector2(40, 0));
         Label("Text", reward, new Vector2(0, 0.5f), new Vector2(200, 70), new Vector2(180, 0), 44, Palette.GoldDark, text: "0", align: TextAlign.Left);

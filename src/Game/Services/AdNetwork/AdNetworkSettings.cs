@@ -66,14 +66,15 @@ public sealed class AdNetworkSettings
         }
     }
 
-    /// <summary>Settings from the command line's values; a headless run closes advertisements by itself.</summary>
+    /// <summary>Settings from the command line's values; a headless run closes advertisements by itself, and a seeded run draws the same fills.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A share outside 0 to 1 or a negative latency.</exception>
-    public static AdNetworkSettings FromCommandLine(double fill, double latencySeconds, bool offline, bool headless) => new()
+    public static AdNetworkSettings FromCommandLine(double fill, double latencySeconds, bool offline, bool headless, int? seed = null) => new()
     {
         FillRate = fill,
         LatencySeconds = latencySeconds,
         Offline = offline,
         AutoClose = headless,
+        Seed = seed,
     };
 
     /// <summary>Back to the defaults (tests call it between cases).</summary>

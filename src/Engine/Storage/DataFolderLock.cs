@@ -29,18 +29,6 @@ public sealed class DataFolderLock : IDisposable
         {
             return null;
         }
-        try
-        {
-            // The holder's process id, for whoever looks at the folder.
-            stream.SetLength(0);
-            var id = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
-            stream.Write(id);
-            stream.Flush();
-        }
-        catch (IOException)
-        {
-            // The id is only a courtesy; the lock is what matters.
-        }
         return new DataFolderLock(stream);
     }
 

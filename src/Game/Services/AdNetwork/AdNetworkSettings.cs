@@ -52,6 +52,12 @@ public sealed class AdNetworkSettings
     /// </summary>
     public IAdClock? Clock { get; set; }
 
+    /// <summary>
+    /// The network works in step with its <see cref="Clock"/>: no thread of its own, and what falls
+    /// due runs when the clock is moved (headless runs, so a seeded run repeats exactly).
+    /// </summary>
+    public bool Stepped { get; set; }
+
     /// <summary>The device's own answer to whether a network is up; tests replace it.</summary>
     public Func<bool> DeviceReachable { get; set; } = Engine.DeviceNetwork.IsReachable;
 

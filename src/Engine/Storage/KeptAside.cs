@@ -19,7 +19,8 @@ public static class KeptAside
 
     private static string Place(string path, string reason, Action<string> put)
     {
-        var stem = $"{path}.{reason}-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        // Gregorian digits whatever the user's culture, so copies sort by time.
+        var stem = $"{path}.{reason}-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
         {
             var target = n == 1 ? stem : $"{stem}-{n}";

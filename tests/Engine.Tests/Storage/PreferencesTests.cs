@@ -181,13 +181,24 @@ public sealed class PreferencesTests : EngineTest
     public void Kept_aside_copies_never_replace_each_other()
     {
         var contents = new[] { "first", "second", "third", "{\"Coin\": 1.5}", "{\"Coin\": 2.5}" };
-        foreach (var content in contents)
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        // A culture with another calendar must not change the names.
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("th-TH");
+        try
         {
-            File.WriteAllText(FilePath, content);
-            _ = Reopen();
+            foreach (var content in contents)
+            {
+                File.WriteAllText(FilePath, content);
+                _ = Reopen();
+            }
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
         }
         var kept = Aside().Select(File.ReadAllText).Order().ToArray();
         Assert.Equal(contents.Order().ToArray(), kept);
+        Assert.All(Aside(), p => Assert.Matches(@"prefs\.json\.corrupt-20\d{12}(-\d+)?$", p));
     }
 
     [Fact]

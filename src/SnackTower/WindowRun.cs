@@ -8,7 +8,8 @@ namespace SnackTower;
 public static class WindowRun
 {
     /// <param name="storageProblem">Why nothing can be saved in <paramref name="dataFolder"/>, or null; the game tells the player once.</param>
-    public static int Run(LaunchOptions options, string dataFolder, string? storageProblem = null)
+    /// <param name="host">Runs the frames; the desktop window unless a test stands in for it.</param>
+    public static int Run(LaunchOptions options, string dataFolder, string? storageProblem = null, Func<World, DesktopOptions, int>? host = null)
     {
         var world = new World(dataFolder, options.Seed) { StorageProblem = storageProblem };
         // However the window ends (closed, Escape, a fault, Ctrl+C), what the player did is written.
@@ -20,7 +21,7 @@ public static class WindowRun
             desktop.BackRequested = Back;
             desktop.QuitWhen = () => quit.Requested;
             if (options.Autoplay) desktop.InputFilter = window => new Autoplay(options.Seed ?? 7) { Fallback = window };
-            return DesktopHost.Run(world, desktop);
+            return host is null ? DesktopHost.Run(world, desktop) : host(world, desktop);
         }
         finally
         {

@@ -30,7 +30,7 @@ public sealed class World
         Ui = new UiEvents(this);
         Tweens = new TweenManager(this);
         Audio = audio ?? new SilentAudioDevice(() => Clock.UnscaledTime);
-        Preferences = new Preferences(System.IO.Path.Combine(DataFolderPath, "prefs.json"), () => WallClock.UtcNow);
+        Preferences = new Preferences(System.IO.Path.Combine(DataFolderPath, "prefs.json"));
         current = this;
     }
 
@@ -54,6 +54,9 @@ public sealed class World
     public UiEvents Ui { get; }
     public SceneManager Scenes { get; }
     public Preferences Preferences { get; }
+
+    /// <summary>Why nothing can be saved in the data folder, found at start; null while saving works. The game tells the player.</summary>
+    public string? StorageProblem { get; set; }
     public IAudioDevice Audio { get; set; }
 
     /// <summary>

@@ -10,6 +10,9 @@ public sealed class MainUi
     /// <summary>How far to the right page elements wait before they slide in.</summary>
     public const float SlideOffset = 1500f;
 
+    /// <summary>How dark a page's backdrop gets: enough that the play screen's texts do not read through it.</summary>
+    public const float PageBackdrop = 0.84f;
+
     public SceneObject Root = null!;
     public CanvasScaler Scaler = null!;
     public SceneObject HandleBtn = null!, GamePlay = null!, LevelTip = null!, VictoryPage = null!, FailPage = null!;
@@ -117,7 +120,7 @@ public sealed class MainUi
     private void BuildVictoryPage(SceneObject root)
     {
         VictoryPage = Full("VictoryPage", root);
-        Img(VictoryPage, Palette.Ink.WithAlpha(0.55f), ImageShape.Rectangle);
+        Img(VictoryPage, Palette.Ink.WithAlpha(PageBackdrop), ImageShape.Rectangle);
         var s = SlideOffset;
         Label("Title", VictoryPage, Center, new Vector2(1100, 160), new Vector2(s, 700), 104, Palette.Warning, "victory").Outline = Palette.Ink;
         Label("Level", VictoryPage, Center, new Vector2(900, 90), new Vector2(s, 560), 60, Palette.White, text: "");
@@ -182,7 +185,7 @@ public sealed class MainUi
     private void BuildFailPage(SceneObject root)
     {
         FailPage = Full("FailPage", root);
-        Img(FailPage, Palette.Ink.WithAlpha(0.6f), ImageShape.Rectangle);
+        Img(FailPage, Palette.Ink.WithAlpha(PageBackdrop), ImageShape.Rectangle);
         var s = SlideOffset;
         Label("Title", FailPage, Center, new Vector2(1000, 160), new Vector2(s, 640), 110, Palette.Danger, "failed").Outline = Palette.White;
         Label("Score", FailPage, Center, new Vector2(900, 150), new Vector2(s, 460), 120, Palette.White, text: "0").Outline = Palette.Ink.WithAlpha(0.4f);

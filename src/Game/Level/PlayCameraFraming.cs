@@ -21,6 +21,7 @@ public sealed class PlayCameraFraming : Behaviour
 
     private Vector3 home;
     private float back;
+    private float shake, shakeLeft, shakeLength;
 
     /// <summary>How far the camera stands behind its place in the launcher's rig now.</summary>
     public float Back => back;
@@ -34,6 +35,21 @@ public sealed class PlayCameraFraming : Behaviour
         back += (wanted - back) * (1f - MathF.Exp(-Settle * dt));
         Transform.LocalPosition = home;
         Transform.Position -= Transform.Forward * back;
+        if (shakeLeft > 0)
+        {
+            // A short jolt that dies away: two crossing wobbles so it reads as a shake, not a sway.
+            shakeLeft = MathF.Max(0, shakeLeft - Time.UnscaledDeltaTime);
+            float k = shake * (shakeLeft / shakeLength) * (shakeLeft / shakeLength);
+            float t = shakeLength - shakeLeft;
+            Transform.Position += Transform.Right * (MathF.Sin(t * 61f) * k) + Transform.Up * (MathF.Sin(t * 47f + 1f) * k * 0.7f);
+        }
+    }
+
+    /// <summary>Shakes the camera by up to <paramref name="strength"/> world units, fading out over <paramref name="seconds"/>.</summary>
+    public void Shake(float strength, float seconds)
+    {
+        shake = strength;
+        shakeLength = shakeLeft = MathF.Max(0.01f, seconds);
     }
 
     /// <summary>The distance behind home at which the food's top meets the bars' lower edge; 0 when it fits already.</summary>

@@ -129,6 +129,8 @@ public sealed class MainUi
         var reward = Panel("Reward", VictoryPage, Center, new Vector2(420, 120), new Vector2(s, 200), Palette.Ink.WithAlpha(0.5f), 60);
         Coin("Icon", reward, new Vector2(0, 0.5f), 96, new Vector2(66, 0));
         Label("Text", reward, Center, new Vector2(280, 110), new Vector2(40, 0), 68, Palette.Gold, text: "0");
+        // The counting figure drawn in the reward's place while it counts up.
+        Label("Count", reward, Center, new Vector2(280, 110), new Vector2(40, 0), 68, Palette.Gold, text: "").SceneObject.SetActive(false);
         Gauge(VictoryPage, new Vector2(s, -120));
         var ad = Btn("AdBtn", VictoryPage, Center, new Vector2(620, 170), new Vector2(s, -430), Palette.ButtonGreen, () => Game?.GetDoubleRewardAd());
         ad.Interactable = false;

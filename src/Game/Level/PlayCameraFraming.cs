@@ -16,6 +16,12 @@ public sealed class PlayCameraFraming : Behaviour
     /// <summary>World units kept above the food.</summary>
     public const float Headroom = 2.2f;
 
+    /// <summary>
+    /// The farthest the camera goes back: beyond it the launcher shrinks to a dot and the tower to a
+    /// stick, so the tallest towers reach into the bars until they have sunk a little.
+    /// </summary>
+    public const float MaxBack = 9f;
+
     /// <summary>How quickly the camera settles on its distance (per second).</summary>
     public const float Settle = 3f;
 
@@ -26,11 +32,16 @@ public sealed class PlayCameraFraming : Behaviour
     /// <summary>How far the camera stands behind its place in the launcher's rig now.</summary>
     public float Back => back;
 
+    /// <summary>Whether the whole tower fits below the bars within <see cref="MaxBack"/>.</summary>
+    public bool Fits { get; private set; } = true;
+
     protected override void OnStart() => home = Transform.LocalPosition;
 
     protected override void OnUpdate()
     {
-        float wanted = Wanted();
+        float needed = Wanted();
+        Fits = needed <= MaxBack;
+        float wanted = MathF.Min(needed, MaxBack);
         float dt = Time.DeltaTime;
         back += (wanted - back) * (1f - MathF.Exp(-Settle * dt));
         Transform.LocalPosition = home;

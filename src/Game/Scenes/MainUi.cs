@@ -11,7 +11,7 @@ public sealed class MainUi
     public const float SlideOffset = 1500f;
 
     /// <summary>How dark a page's backdrop gets: enough that the play screen's texts do not read through it.</summary>
-    public const float PageBackdrop = 0.84f;
+    public const float PageBackdrop = 0.92f;
 
     public SceneObject Root = null!;
     public CanvasScaler Scaler = null!;
@@ -56,9 +56,16 @@ public sealed class MainUi
         CoinText = Label("Coin", Assets, Center, new Vector2(260, 100), new Vector2(40, 0), 60, Palette.White, text: "0");
         var settings = Btn("SettingBtn", root, TopRight, new Vector2(130, 130), new Vector2(-95, -110), Palette.Button, () => Menu?.OpenSettingsPage(null));
         // A cog drawn from circles: the fonts carry no gear sign.
-        var cog = Node("Cog", settings.SceneObject, Center, new Vector2(74, 74), Vector2.Zero);
-        Img(cog, Palette.White, ImageShape.Circle).RaycastTarget = false;
-        Img(Node("Hole", cog, Center, new Vector2(30, 30), Vector2.Zero), Palette.Button, ImageShape.Circle).RaycastTarget = false;
+        var cog = Node("Cog", settings.SceneObject, Center, new Vector2(84, 84), Vector2.Zero);
+        // Eight teeth around a wheel with a hole: a gear at any size.
+        for (int i = 0; i < 4; i++)
+        {
+            var tooth = Node("Tooth", cog, Center, new Vector2(20, 84), Vector2.Zero);
+            tooth.Transform.LocalEulerAngles = new Vector3(0, 0, i * 45f);
+            Img(tooth, Palette.White, ImageShape.Rounded, 5).RaycastTarget = false;
+        }
+        Img(Node("Wheel", cog, Center, new Vector2(62, 62), Vector2.Zero), Palette.White, ImageShape.Circle).RaycastTarget = false;
+        Img(Node("Hole", cog, Center, new Vector2(26, 26), Vector2.Zero), Palette.Button, ImageShape.Circle).RaycastTarget = false;
         var island = Full("GameIsland", root);
         Label("Title", island, Top, new Vector2(800, 120), new Vector2(0, -260), 84, Palette.White, "island").Outline = Palette.Ink.WithAlpha(0.4f);
         Btn("Back", island, BottomLeft, new Vector2(240, 130), new Vector2(170, 330), Palette.ButtonOrange, () => Game?.IslandBackMain(), "back_home");

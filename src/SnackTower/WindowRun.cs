@@ -26,8 +26,7 @@ public static class WindowRun
         }
         finally
         {
-            MissionManager.Instance?.WaitForSaves();
-            world.Preferences.Save();
+            world.SaveAll();
         }
     }
 

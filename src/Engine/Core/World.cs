@@ -71,6 +71,16 @@ public sealed class World
     /// </summary>
     public event Action? EndOfFrame;
 
+    /// <summary>Raised by <see cref="SaveAll"/>: whatever writes files in the background waits here until they are on disk.</summary>
+    public event Action? Saving;
+
+    /// <summary>Everything written in the background reaches the disk before this returns (on quit, before a data folder goes).</summary>
+    public void SaveAll()
+    {
+        Saving?.Invoke();
+        Preferences.Save();
+    }
+
     internal List<Camera> Cameras { get; } = new();
     internal List<Canvas> Canvases { get; } = new();
 

@@ -101,7 +101,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        World.Preferences.Save();
+        World.SaveAll();
         if (ownsFolder)
         {
             try { Directory.Delete(DataFolder, recursive: true); }

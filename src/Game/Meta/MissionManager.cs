@@ -38,12 +38,17 @@ public sealed class MissionManager : Singleton<MissionManager>
         if (Instance != this) return;
         world = SceneObject.World ?? World.Current;
         world.EndOfFrame += SaveIfDue;
+        world.Saving += WaitForSaves;
     }
 
     protected override void OnDestroy()
     {
-        if (world is not null) world.EndOfFrame -= SaveIfDue;
-        saver?.WaitIdle();
+        if (world is not null)
+        {
+            world.EndOfFrame -= SaveIfDue;
+            world.Saving -= WaitForSaves;
+        }
+        WaitForSaves();
         base.OnDestroy();
     }
 
@@ -81,9 +86,6 @@ public sealed class MissionManager : Singleton<MissionManager>
             saveDue = true;
         }
     }
-
-    /// <summary>Returns once every save of the missions handed to the writer is on disk (before the game quits).</summary>
-    public void WaitForSaves() => saver?.WaitIdle();
 
     /// <summary>The missions button: shows the list, opens the page and hides the marker.</summary>
     public void OpenDetail()
@@ -291,6 +293,9 @@ public sealed class MissionManager : Singleton<MissionManager>
     {
         if (adType == ShowAdType.Mission) WatchAdReceive();
     }
+
+    // Every save handed to the writer is on disk when this returns.
+    private void WaitForSaves() => saver?.WaitIdle();
 
     private void SaveIfDue()
     {

@@ -43,3 +43,20 @@ public sealed class WallClockTests : EngineTest
         Assert.Equal(DateTime.UtcNow, other.World.WallClock.UtcNow, TimeSpan.FromSeconds(5));
     }
 }
+
+public sealed class SaveAllTests : EngineTest
+{
+    [Fact]
+    public void Saving_all_lets_background_writers_finish_and_writes_the_preferences()
+    {
+        var order = new List<string>();
+        World.EndOfFrame += () => order.Add("end of frame");
+        World.Saving += () => order.Add("saving");
+        Host.Step();
+        World.WaitForSaves = false;
+        World.Preferences.SetInt("k", 5);
+        World.SaveAll();
+        Assert.Equal(new[] { "end of frame", "saving" }, order);
+        Assert.Contains("\"k\"", File.ReadAllText(World.Preferences.FilePath!), StringComparison.Ordinal);
+    }
+}

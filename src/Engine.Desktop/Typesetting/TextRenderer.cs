@@ -12,12 +12,14 @@ internal sealed class TextRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly TextShaper shaper;
     private readonly TextRasterizer rasterizer;
+    private readonly TextFitter? fitter;
 
     public TextRenderer(string fontFolder, long cacheBytes = TextCache.DefaultCapacityBytes)
     {
         fonts = new FontSet(fontFolder);
         shaper = new TextShaper(fonts);
         rasterizer = new TextRasterizer(shaper);
+        if (fonts.HasAny) fitter = new TextFitter(rasterizer);
         if (!fonts.HasAny) Log.Warning("no font file loaded; texts use the window's built-in font (Latin letters only)");
         Cache = new TextCache(fonts.HasAny ? (s, st) => rasterizer.Render(s, st) : RenderWithBuiltInFont, new RaylibTextureStore(), cacheBytes);
     }
@@ -38,6 +40,8 @@ internal sealed class TextRenderer : IDisposable
         int wrapPx = Math.Max(0, (int)MathF.Round((max.X - min.X) * scale));
         var style = new TextStyle(sizePx, text.Bold, TextStyle.Pack(text.Color.WithAlpha(1f)),
             text.Outline is { } o ? TextStyle.Pack(o.WithAlpha(1f)) : 0u, text.Align, wrapPx);
+        // A text longer than its box in some language shrinks rather than spilling out of it.
+        if (fitter is not null) style = fitter.Fit(text.Value, style, (int)MathF.Round((max.Y - min.Y) * scale));
         var cached = Cache.Get(text.Value, style, frame);
 
         float w = cached.Texture.Width / scale, h = cached.Texture.Height / scale;

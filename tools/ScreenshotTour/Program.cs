@@ -5,7 +5,9 @@ using Game;
 using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
-//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [main|play|fail|ad|victory|switch ...]
+//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [main|play|fail|ad|victory|switch|settings ...]
+// A shot may end in a language: "main-zh", "victory-ar", "settings-pt" (en, zh, ar, id, pt), and then in
+// "-wide" for a landscape window of 1280x720: "victory-ar-wide".
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
 var shots = args.Length > 1 ? args[1..] : new[] { "main", "play", "fail", "ad", "victory", "switch" };
 Directory.CreateDirectory(folder);
@@ -21,19 +23,27 @@ static class Tour
     {
         "fail" => g.failPage.ActiveSelf,
         "victory" => g.victoryPage.ActiveSelf || g.IsGamePlay,
-        "page" or "main" or "island" => true,
+        "page" or "main" or "island" or "settings" => true,
         // The hits come from the tour itself there, one a frame, so the launcher holds its fire.
         "switch" => g.IsGamePlay,
         _ => false,
     };
 
-    public static int Take(string shot, string path)
+    private static readonly string[] LanguageCodes = ["en", "zh", "ar", "id", "pt"];
+
+    public static int Take(string name, string path)
     {
+        bool wide = name.EndsWith("-wide", StringComparison.Ordinal);
+        if (wide) name = name[..^"-wide".Length];
+        var dash = name.LastIndexOf('-');
+        int language = dash > 0 ? Array.IndexOf(LanguageCodes, name[(dash + 1)..]) : -1;
+        var shot = language >= 0 ? name[..dash] : name;
         var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
         AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad");
         var world = new World(data, seed: 11);
+        if (language >= 0) world.Preferences.SetString(Data.languageData, $"{{\"language\":{language},\"isSetLanguage\":true}}");
         GameSetup.Start(world);
-        var autoplay = new Autoplay(11) { MultiplyChance = 0 };
+        var autoplay = new Autoplay(11) { MultiplyChance = 0, SettingsChance = 0 };
         double? at = null;
         bool forced = false;
         bool Done()
@@ -57,6 +67,12 @@ static class Tour
                     at ??= now;
                     if (!forced && now - at > 1.0) { forced = true; MenuManager.Instance!.OpenMoreRewardPage(); }
                     return forced && now - at > 2.0;
+                case "settings":
+                    // The settings page with its language list open, as its buttons would open them.
+                    at ??= now;
+                    if (!forced && now - at > 1.0) { forced = true; SettingsManager.Instance!.OpenContent(); }
+                    if (forced && now - at > 1.8 && !SettingsManager.Instance!.languageDropdownListIsOpen) SettingsManager.Instance.OpenLanguageSwitch();
+                    return forced && now - at > 2.6;
                 case "island":
                     at ??= now;
                     if (!forced && now - at > 1.0) { forced = true; game.GotoIsland(); }
@@ -98,12 +114,14 @@ static class Tour
         var options = new DesktopOptions
         {
             ScreenshotPath = path,
+            Width = wide ? 1280 : 540,
+            Height = wide ? 720 : 960,
             QuitWhen = Done,
             Frames = 60 * 60 * 4,
             InputFilter = window => new HoldOn(autoplay, () => Holding(shot)),
         };
         int code = DesktopHost.Run(world, options);
-        Console.WriteLine($"{shot}: {(code == 0 ? path : "failed")}");
+        Console.WriteLine($"{name}: {(code == 0 ? path : "failed")}");
         return code;
     }
 }

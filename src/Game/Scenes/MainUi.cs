@@ -246,7 +246,8 @@ public sealed class MainUi
             "OfflinePage" => () => Menu?.CloseOfflinePage(),
             _ => () => Menu?.CloseMoreRewardPage(),
         };
-        Btn("Close", content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, closer, text: "×", fontSize: 84);
+        var close = Btn("Close", content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, closer);
+        Cross(close.SceneObject, 64, Palette.White);
         page.SetActive(false);
         return page;
     }

@@ -76,6 +76,10 @@ public sealed class SettingsManager : Singleton<SettingsManager>
         AudioManager.Instance?.GetBackground();
     }
 
+    protected override void OnEnable() => Localization.LanguageChanged += ShowCurrentLanguage;
+
+    protected override void OnDisable() => Localization.LanguageChanged -= ShowCurrentLanguage;
+
     /// <summary>The settings button: opens the page, which closes the drop-down list when it closes.</summary>
     public void OpenContent() => MenuManager.Instance?.OpenSettingsPage(CloseLanguageList);
 
@@ -109,7 +113,6 @@ public sealed class SettingsManager : Singleton<SettingsManager>
     {
         AudioManager.Instance?.GetCheckSound();
         LanguageManager.Instance?.SetLanguage(current);
-        ShowCurrentLanguage();
         CloseLanguageList();
     }
 
@@ -202,10 +205,10 @@ public sealed class SettingsManager : Singleton<SettingsManager>
         languageDropdownList.Interactable = takesTaps;
     }
 
-    /// <summary>Shows the name and icon of the language in force on the language button.</summary>
+    /// <summary>Shows the name and icon of the language in force on the language button, whatever changed it.</summary>
     private void ShowCurrentLanguage()
     {
-        if (currentLanguageText is not null) LocalizedText.Show(currentLanguageText, LanguageTerm(Config.language));
+        if (currentLanguageText is not null) currentLanguageText.Value = GetLanguageText(Config.language);
         if (currentLanguageIcon is null || iconList.Count == 0) return;
         foreach (var old in currentLanguageIcon.Children.ToList()) old.Destroy();
         var icon = SceneObject.Instantiate(GetLanguageIcon(Config.language).SceneObject, currentLanguageIcon);

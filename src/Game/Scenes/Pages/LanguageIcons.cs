@@ -34,11 +34,9 @@ public static class LanguageIcons
                 Part("Star", new Vector2(0.12f), new Vector2(0.22f, 0), Palette.White);
                 break;
             case LanguageItem.Indonesian:
-                disc.Color = Palette.White;
-                var top = Part("Top", new Vector2(1f), Vector2.Zero, Color.FromHex("E53935"));
-                top.Fill = FillMethod.Vertical;
-                top.FillOrigin = 1;
-                top.FillAmount = 0.5f;
+                disc.Color = Color.FromHex("E53935");
+                Part("Wave", new Vector2(0.84f, 0.2f), new Vector2(0, -0.14f), Palette.White, ImageShape.Rounded, 0.1f);
+                Part("Ripple", new Vector2(0.56f, 0.12f), new Vector2(0, 0.14f), Palette.White, ImageShape.Rounded, 0.06f);
                 break;
             case LanguageItem.Portuguese:
                 disc.Color = Color.FromHex("1E8E4E");
@@ -47,10 +45,9 @@ public static class LanguageIcons
                 break;
             default:
                 disc.Color = Color.FromHex("23408E");
-                Part("Across", new Vector2(1f, 0.26f), Vector2.Zero, Palette.White, ImageShape.Rectangle);
-                Part("Down", new Vector2(0.26f, 1f), Vector2.Zero, Palette.White, ImageShape.Rectangle);
-                Part("AcrossRed", new Vector2(1f, 0.13f), Vector2.Zero, Color.FromHex("D32F2F"), ImageShape.Rectangle);
-                Part("DownRed", new Vector2(0.13f, 1f), Vector2.Zero, Color.FromHex("D32F2F"), ImageShape.Rectangle);
+                Part("Ring", new Vector2(0.64f), Vector2.Zero, Palette.White);
+                Part("Inner", new Vector2(0.46f), Vector2.Zero, Color.FromHex("23408E"));
+                Part("Dot", new Vector2(0.24f), Vector2.Zero, Palette.Gold);
                 break;
         }
         return disc;

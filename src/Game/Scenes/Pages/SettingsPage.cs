@@ -33,7 +33,7 @@ public static class SettingsPage
         var chip = Panel("Current", languageBtn.SceneObject, new Vector2(1, 0.5f), new Vector2(360, 104), new Vector2(-200, 0), Palette.White, 52);
         chip.GetComponent<Image>()!.RaycastTarget = false;
         manager.currentLanguageIcon = Node("Icon", chip, new Vector2(0, 0.5f), new Vector2(72, 72), new Vector2(56, 0));
-        manager.currentLanguageText = Label("Text", chip, new Vector2(1, 0.5f), new Vector2(250, 96), new Vector2(-145, 0), 44, Palette.Ink, SettingsManager.LanguageTerm(LanguageItem.English));
+        manager.currentLanguageText = Label("Text", chip, new Vector2(1, 0.5f), new Vector2(250, 96), new Vector2(-145, 0), 44, Palette.Ink);
 
         var list = Node("LanguageList", content, Top, new Vector2(RowWidth, ListRow * 5 + 24), new Vector2(0, -840), Top);
         Img(list, Palette.Ink.WithAlpha(0.92f), ImageShape.Rounded, 36);

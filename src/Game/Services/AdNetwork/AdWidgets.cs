@@ -32,13 +32,5 @@ internal static class AdWidgets
         UiKit.Label(name, parent, anchor, size, offset, fontSize, color, term);
 
     /// <summary>A close mark drawn as a cross of two bars, so it needs no glyph.</summary>
-    public static void Cross(SceneObject parent, float size, Color color)
-    {
-        foreach (var angle in new[] { 45f, -45f })
-        {
-            var bar = Node(angle > 0 ? "Bar1" : "Bar2", parent, new Vector2(0.5f), new Vector2(size, size * 0.16f), Vector2.Zero);
-            bar.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
-            Panel(bar, color, ImageShape.Rounded, size * 0.08f).RaycastTarget = false;
-        }
-    }
+    public static void Cross(SceneObject parent, float size, Color color) => UiKit.Cross(parent, size, color);
 }

@@ -26,9 +26,9 @@ internal static class BannerStrip
         var accent = AdWidgets.Node("Accent", bar, new Vector2(0.5f, 1), new Vector2(1242, 8), Vector2.Zero, new Vector2(0.5f, 1));
         AdWidgets.Panel(accent, Color.FromHex("FF8A65"), ImageShape.Rectangle);
 
-        var badge = AdWidgets.Node("Badge", bar, new Vector2(0, 0.5f), new Vector2(96, 64), new Vector2(40, 0), new Vector2(0, 0.5f));
+        var badge = AdWidgets.Node("Badge", bar, new Vector2(0, 0.5f), new Vector2(140, 64), new Vector2(40, 0), new Vector2(0, 0.5f));
         AdWidgets.Panel(badge, Color.FromHex("FFC107"), ImageShape.Rounded, 16);
-        AdWidgets.Label("Text", badge, new Vector2(0.5f), new Vector2(96, 64), Vector2.Zero, 40, Color.FromHex("3E2723"), "ad_badge");
+        AdWidgets.Label("Text", badge, new Vector2(0.5f), new Vector2(128, 64), Vector2.Zero, 40, Color.FromHex("3E2723"), "ad_badge");
 
         AdWidgets.Label("Title", bar, new Vector2(0.5f), new Vector2(760, 120), new Vector2(-30, 0), 48, Color.FromHex("37474F"), "ad_title");
 

@@ -39,14 +39,14 @@ internal sealed class TextRenderer : IDisposable
         var (min, max) = rect.LocalRect;
         int wrapPx = Math.Max(0, (int)MathF.Round((max.X - min.X) * scale));
         var style = new TextStyle(sizePx, text.Bold, TextStyle.Pack(text.Color.WithAlpha(1f)),
-            text.Outline is { } o ? TextStyle.Pack(o.WithAlpha(1f)) : 0u, text.Align, wrapPx);
+            text.Outline is { } o ? TextStyle.Pack(o.WithAlpha(1f)) : 0u, Alignment(text.Value, text.Align), wrapPx);
         // A text longer than its box in some language shrinks rather than spilling out of it.
         if (fitter is not null) style = fitter.Fit(text.Value, style, (int)MathF.Round((max.Y - min.Y) * scale));
         var cached = Cache.Get(text.Value, style, frame);
 
         float w = cached.Texture.Width / scale, h = cached.Texture.Height / scale;
         float pad = cached.Padding / scale, content = cached.ContentWidth / scale;
-        float blockLeft = text.Align switch
+        float blockLeft = style.Align switch
         {
             TextAlign.Left => min.X,
             TextAlign.Right => max.X - content,
@@ -56,6 +56,10 @@ internal sealed class TextRenderer : IDisposable
         var qMin = new Vector2(blockLeft - pad, centreY - h * 0.5f);
         return (cached.Texture, qMin, new Vector2(qMin.X + w, qMin.Y + h));
     }
+
+    /// <summary>A text that starts its line, in a right-to-left script, starts it at the right: start-aligned, not left-aligned.</summary>
+    public static TextAlign Alignment(string text, TextAlign align) =>
+        align == TextAlign.Left && Bidi.IsRightToLeft(text) ? TextAlign.Right : align;
 
     /// <summary>
     /// Draws <paramref name="text"/> in its element's rectangle; <paramref name="pixelsPerUnit"/> is the

@@ -48,4 +48,13 @@ public sealed class TextFitTests : IDisposable
         var style = Style(50f, 20);
         Assert.Equal(50f * TextFitter.MinScale, fitter.Fit("Configurações", style, 30).SizePx, 3);
     }
+
+    [Theory]
+    [InlineData("Música", TextAlign.Left, TextAlign.Left)]
+    [InlineData("الموسيقى", TextAlign.Left, TextAlign.Right)]
+    [InlineData("200 عملة", TextAlign.Left, TextAlign.Right)]
+    [InlineData("الموسيقى", TextAlign.Center, TextAlign.Center)]
+    [InlineData("音乐", TextAlign.Left, TextAlign.Left)]
+    public void A_right_to_left_text_set_at_the_start_of_its_box_starts_at_the_right(string text, TextAlign asked, TextAlign drawn) =>
+        Assert.Equal(drawn, TextRenderer.Alignment(text, asked));
 }

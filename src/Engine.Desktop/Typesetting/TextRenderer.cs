@@ -57,9 +57,9 @@ internal sealed class TextRenderer : IDisposable
         return (cached.Texture, qMin, new Vector2(qMin.X + w, qMin.Y + h));
     }
 
-    /// <summary>A text that starts its line, in a right-to-left script, starts it at the right: start-aligned, not left-aligned.</summary>
+    /// <summary>Where a text goes in its box: start-aligned means left, or right for a right-to-left text.</summary>
     public static TextAlign Alignment(string text, TextAlign align) =>
-        align == TextAlign.Left && Bidi.IsRightToLeft(text) ? TextAlign.Right : align;
+        align != TextAlign.Start ? align : Bidi.IsRightToLeft(text) ? TextAlign.Right : TextAlign.Left;
 
     /// <summary>
     /// Draws <paramref name="text"/> in its element's rectangle; <paramref name="pixelsPerUnit"/> is the

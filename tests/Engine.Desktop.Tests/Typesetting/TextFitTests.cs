@@ -50,11 +50,12 @@ public sealed class TextFitTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Música", TextAlign.Left, TextAlign.Left)]
-    [InlineData("الموسيقى", TextAlign.Left, TextAlign.Right)]
-    [InlineData("200 عملة", TextAlign.Left, TextAlign.Right)]
+    [InlineData("Música", TextAlign.Start, TextAlign.Left)]
+    [InlineData("الموسيقى", TextAlign.Start, TextAlign.Right)]
+    [InlineData("200 عملة", TextAlign.Start, TextAlign.Right)]
+    [InlineData("音乐", TextAlign.Start, TextAlign.Left)]
+    [InlineData("الموسيقى", TextAlign.Left, TextAlign.Left)]
     [InlineData("الموسيقى", TextAlign.Center, TextAlign.Center)]
-    [InlineData("音乐", TextAlign.Left, TextAlign.Left)]
     public void A_right_to_left_text_set_at_the_start_of_its_box_starts_at_the_right(string text, TextAlign asked, TextAlign drawn) =>
         Assert.Equal(drawn, TextRenderer.Alignment(text, asked));
 }

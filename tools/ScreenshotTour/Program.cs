@@ -5,14 +5,17 @@ using Game;
 using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
-//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [main|play|fail|ad|victory|switch|settings ...]
-// A shot may end in a language: "main-zh", "victory-ar", "settings-pt" (en, zh, ar, id, pt), and then in
-// "-wide" for a landscape window of 1280x720: "victory-ar-wide".
+//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|play|fail|ad|victory|switch|page|island|settings ...]
+// --wide takes them in a 1280x720 window, as NAME-wide.png. A shot may end in a language: "main-zh",
+// "victory-ar", "settings-pt" (en, zh, ar, id, pt).
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
-var shots = args.Length > 1 ? args[1..] : new[] { "main", "play", "fail", "ad", "victory", "switch" };
+bool wide = args.Contains("--wide");
+var named = args.Skip(1).Where(a => a != "--wide").ToArray();
+var shots = named.Length > 0 ? named : new[] { "main", "play", "fail", "ad", "victory", "switch", "page", "island" };
 Directory.CreateDirectory(folder);
 int failures = 0;
-foreach (var shot in shots) failures += Tour.Take(shot, Path.Combine(folder, shot + ".png")) == 0 ? 0 : 1;
+foreach (var shot in shots)
+    failures += Tour.Take(shot, Path.Combine(folder, shot + (wide ? "-wide" : "") + ".png"), wide ? 1280 : 540, wide ? 720 : 960) == 0 ? 0 : 1;
 return failures;
 
 /// <summary>One screenshot: a fresh game played by the autoplay until the wanted moment.</summary>
@@ -31,10 +34,8 @@ static class Tour
 
     private static readonly string[] LanguageCodes = ["en", "zh", "ar", "id", "pt"];
 
-    public static int Take(string name, string path)
+    public static int Take(string name, string path, int width, int height)
     {
-        bool wide = name.EndsWith("-wide", StringComparison.Ordinal);
-        if (wide) name = name[..^"-wide".Length];
         var dash = name.LastIndexOf('-');
         int language = dash > 0 ? Array.IndexOf(LanguageCodes, name[(dash + 1)..]) : -1;
         var shot = language >= 0 ? name[..dash] : name;
@@ -114,8 +115,8 @@ static class Tour
         var options = new DesktopOptions
         {
             ScreenshotPath = path,
-            Width = wide ? 1280 : 540,
-            Height = wide ? 720 : 960,
+            Width = width,
+            Height = height,
             QuitWhen = Done,
             Frames = 60 * 60 * 4,
             InputFilter = window => new HoldOn(autoplay, () => Holding(shot)),

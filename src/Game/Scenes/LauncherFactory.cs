@@ -56,6 +56,7 @@ public static class LauncherFactory
         var cam = camera.AddComponent<Camera>();
         cam.Background = Palette.Sky;
         cam.Depth = 0;
+        camera.AddComponent<PlayCameraFraming>();
         Shapes.Obj("Launch", player, new Vector3(0, -0.2f, 1.3f));
         var placed = SceneObject.Copy(firstModel);
         placed.SetParent(player, keepWorldPose: false);

@@ -83,6 +83,7 @@ public static class MainScene
         managers.AddComponent<SkinManager>();
 
         var menu = ui.Root.AddComponent<MenuManager>();
+        ui.Root.AddComponent<ScreenFitWatcher>();
         menu.getMission = ui.Missions;
         menu.settingsPage = ui.Settings;
         menu.moreReward = ui.MoreReward;

@@ -28,7 +28,7 @@ public static class SettingsPage
         var languageBtn = Btn("LanguageBtn", content, Top, new Vector2(RowWidth, 140), new Vector2(0, -760), Palette.Button, () => manager.OpenLanguageSwitch());
         var globe = Node("Icon", languageBtn.SceneObject, new Vector2(0, 0.5f), new Vector2(92, 92), new Vector2(70, 0));
         manager.languageIcon = Globe(globe);
-        manager.language = Label("Label", languageBtn.SceneObject, new Vector2(0, 0.5f), new Vector2(250, 120), new Vector2(255, 0), 52, Palette.White, "language", align: TextAlign.Start);
+        manager.language = Label("Label", languageBtn.SceneObject, new Vector2(0, 0.5f), new Vector2(290, 120), new Vector2(275, 0), 52, Palette.White, "language", align: TextAlign.Start);
         manager.language.Outline = Palette.Ink.WithAlpha(0.3f);
         var chip = Panel("Current", languageBtn.SceneObject, new Vector2(1, 0.5f), new Vector2(360, 104), new Vector2(-200, 0), Palette.White, 52);
         chip.GetComponent<Image>()!.RaycastTarget = false;
@@ -55,7 +55,7 @@ public static class SettingsPage
     /// <summary>A row with its label on the left and a switch on the right whose knob is the child "Image".</summary>
     private static Button Switch(SceneObject content, string name, string term, float y)
     {
-        Label(name + "Label", content, Top, new Vector2(560, 120), new Vector2(-150, y), 58, Palette.Ink, term, align: TextAlign.Start);
+        Label(name + "Label", content, Top, new Vector2(500, 120), new Vector2(-130, y), 58, Palette.Ink, term, align: TextAlign.Start);
         var button = Btn(name + "Btn", content, Top, new Vector2(200, 104), new Vector2(310, y), Palette.ButtonGreen, null);
         var knob = Node("Image", button.SceneObject, Center, new Vector2(88, 88), Vector2.Zero);
         Img(knob, Palette.White, ImageShape.Circle).RaycastTarget = false;

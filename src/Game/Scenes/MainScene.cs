@@ -36,8 +36,10 @@ public static class MainScene
         firstScenery.Transform.LocalPosition = new Vector3(-100, 0, 0);
 
         var play = Shapes.Obj("Play", null, PlayAreaOrigin);
-        var ball = LauncherFactory.Ball();
-        var player = LauncherFactory.Player(play, LauncherFactory.Model(ball, Palette.Launcher, Palette.LauncherDark), ball, out _, out var victoryEffects);
+        var models = SkinCatalogue.Models();
+        var player = LauncherFactory.Player(play, models[0].Child("Model").GetComponent<TurretBullet>()!.bullet, out _, out var victoryEffects);
+        ui.Skins.playerModel = player;
+        ui.Skins.models = models;
         var stages = StageFactory.Stages(play);
         var effects = Shapes.Obj("Effects", play, Vector3.Zero);
         var blockParent = Shapes.Obj("BlockParent", play, Vector3.Zero);
@@ -80,7 +82,6 @@ public static class MainScene
         game.victoryEffects = victoryEffects;
         game.blockParent = blockParent;
         managers.AddComponent<MissionManager>();
-        managers.AddComponent<SkinManager>();
 
         var menu = ui.Root.AddComponent<MenuManager>();
         menu.getMission = ui.Missions;

@@ -21,11 +21,11 @@ public static class CannonSkins
 
     public static void ClassicPicture(SceneObject icon)
     {
-        SkinPicture.Part(icon, Palette.Wood, ImageShape.Rounded, -10, -62, 160, 26);
-        SkinPicture.Part(icon, Palette.LauncherDark, ImageShape.Rounded, 40, 0, 110, 34, 0, 14);
-        SkinPicture.Part(icon, Palette.Launcher, ImageShape.Circle, -20, -10, 100, 90);
-        SkinPicture.Part(icon, Palette.Warning, ImageShape.Circle, -24, 40, 26, 26);
-        SkinPicture.Part(icon, Palette.Warning, ImageShape.Rounded, 94, 0, 14, 48, 0, 6);
+        Drawing.Part(icon, Palette.Wood, ImageShape.Rounded, -10, -62, 160, 26);
+        Drawing.Part(icon, Palette.LauncherDark, ImageShape.Rounded, 40, 0, 110, 34, 0, 14);
+        Drawing.Part(icon, Palette.Launcher, ImageShape.Circle, -20, -10, 100, 90);
+        Drawing.Part(icon, Palette.Warning, ImageShape.Circle, -24, 40, 26, 26);
+        Drawing.Part(icon, Palette.Warning, ImageShape.Rounded, 94, 0, 14, 48, 0, 6);
     }
 
     public static SceneObject Tank() => LauncherFactory.Model(LauncherFactory.Ball("BallTank", Color.FromHex("9AA3B5"), ShapeKind.Box, 0.42f), new Mesh("Tank",
@@ -41,11 +41,11 @@ public static class CannonSkins
 
     public static void TankPicture(SceneObject icon)
     {
-        SkinPicture.Part(icon, Track, ImageShape.Rounded, -10, -60, 170, 40, 0, 20);
-        SkinPicture.Part(icon, TankGreen, ImageShape.Rounded, -10, -28, 150, 34, 0, 8);
-        SkinPicture.Part(icon, TankDark, ImageShape.Rounded, 50, 6, 120, 18, 0, 6);
-        SkinPicture.Part(icon, TankDark, ImageShape.Rounded, -30, 10, 80, 46, 0, 10);
-        SkinPicture.Part(icon, Track, ImageShape.Rounded, 108, 6, 16, 28, 0, 4);
+        Drawing.Part(icon, Track, ImageShape.Rounded, -10, -60, 170, 40, 0, 20);
+        Drawing.Part(icon, TankGreen, ImageShape.Rounded, -10, -28, 150, 34, 0, 8);
+        Drawing.Part(icon, TankDark, ImageShape.Rounded, 50, 6, 120, 18, 0, 6);
+        Drawing.Part(icon, TankDark, ImageShape.Rounded, -30, 10, 80, 46, 0, 10);
+        Drawing.Part(icon, Track, ImageShape.Rounded, 108, 6, 16, 28, 0, 4);
     }
 
     public static SceneObject Pirate() => LauncherFactory.Model(LauncherFactory.Ball("BallPirate", Iron), new Mesh("Pirate",
@@ -64,11 +64,11 @@ public static class CannonSkins
 
     public static void PiratePicture(SceneObject icon)
     {
-        SkinPicture.Part(icon, Palette.Wood, ImageShape.Rounded, -20, -44, 120, 36, 0, 8);
-        SkinPicture.Part(icon, Iron, ImageShape.Rounded, 24, 6, 150, 52, -6, 24);
-        SkinPicture.Part(icon, Brass, ImageShape.Rounded, 0, 8, 14, 58, -6, 4);
-        SkinPicture.Part(icon, Palette.Wood, ImageShape.Circle, -10, -62, 64, 64);
-        SkinPicture.Part(icon, Brass, ImageShape.Circle, -10, -62, 22, 22);
-        SkinPicture.Part(icon, Palette.Danger, ImageShape.Circle, -48, 44, 18, 18);
+        Drawing.Part(icon, Palette.Wood, ImageShape.Rounded, -20, -44, 120, 36, 0, 8);
+        Drawing.Part(icon, Iron, ImageShape.Rounded, 24, 6, 150, 52, -6, 24);
+        Drawing.Part(icon, Brass, ImageShape.Rounded, 0, 8, 14, 58, -6, 4);
+        Drawing.Part(icon, Palette.Wood, ImageShape.Circle, -10, -62, 64, 64);
+        Drawing.Part(icon, Brass, ImageShape.Circle, -10, -62, 22, 22);
+        Drawing.Part(icon, Palette.Danger, ImageShape.Circle, -48, 44, 18, 18);
     }
 }

@@ -25,12 +25,12 @@ public static class MachineSkins
 
     public static void RocketPicture(SceneObject icon)
     {
-        SkinPicture.Part(icon, Steel, ImageShape.Rounded, 0, -60, 170, 14, 0, 6);
-        SkinPicture.Part(icon, RocketWhite, ImageShape.Rounded, 0, -4, 130, 56, 0, 28);
-        SkinPicture.Part(icon, RocketRed, ImageShape.Circle, 62, -4, 56, 56);
-        SkinPicture.Part(icon, RocketRed, ImageShape.Rounded, -56, 28, 30, 40, -30, 8);
-        SkinPicture.Part(icon, RocketRed, ImageShape.Rounded, -56, -36, 30, 40, 30, 8);
-        SkinPicture.Part(icon, Flame, ImageShape.Circle, -82, -4, 34, 34);
+        Drawing.Part(icon, Steel, ImageShape.Rounded, 0, -60, 170, 14, 0, 6);
+        Drawing.Part(icon, RocketWhite, ImageShape.Rounded, 0, -4, 130, 56, 0, 28);
+        Drawing.Part(icon, RocketRed, ImageShape.Circle, 62, -4, 56, 56);
+        Drawing.Part(icon, RocketRed, ImageShape.Rounded, -56, 28, 30, 40, -30, 8);
+        Drawing.Part(icon, RocketRed, ImageShape.Rounded, -56, -36, 30, 40, 30, 8);
+        Drawing.Part(icon, Flame, ImageShape.Circle, -82, -4, 34, 34);
     }
 
     public static SceneObject Saucer() => LauncherFactory.Model(LauncherFactory.Ball("BallPlasma", Alien), new Mesh("Saucer",
@@ -46,12 +46,12 @@ public static class MachineSkins
 
     public static void SaucerPicture(SceneObject icon)
     {
-        SkinPicture.Part(icon, Glass, ImageShape.Circle, -10, 26, 80, 70);
-        SkinPicture.Part(icon, Hull, ImageShape.Rounded, -10, 0, 180, 40, 0, 20);
-        SkinPicture.Part(icon, Alien, ImageShape.Rounded, -10, 0, 160, 8, 0, 4);
-        SkinPicture.Part(icon, Dark, ImageShape.Rounded, 50, -30, 80, 16, 0, 6);
-        SkinPicture.Part(icon, Alien, ImageShape.Circle, 92, -30, 22, 22);
-        SkinPicture.Part(icon, Dark, ImageShape.Rounded, -10, -60, 40, 10, 0, 4);
+        Drawing.Part(icon, Glass, ImageShape.Circle, -10, 26, 80, 70);
+        Drawing.Part(icon, Hull, ImageShape.Rounded, -10, 0, 180, 40, 0, 20);
+        Drawing.Part(icon, Alien, ImageShape.Rounded, -10, 0, 160, 8, 0, 4);
+        Drawing.Part(icon, Dark, ImageShape.Rounded, 50, -30, 80, 16, 0, 6);
+        Drawing.Part(icon, Alien, ImageShape.Circle, 92, -30, 22, 22);
+        Drawing.Part(icon, Dark, ImageShape.Rounded, -10, -60, 40, 10, 0, 4);
     }
 
     public static SceneObject Gatling() => LauncherFactory.Model(LauncherFactory.Ball("BallGold", Gold, ShapeKind.Sphere, 0.4f), new Mesh("Gatling",
@@ -73,13 +73,13 @@ public static class MachineSkins
 
     public static void GatlingPicture(SceneObject icon)
     {
-        SkinPicture.Part(icon, Steel, ImageShape.Rounded, -30, -56, 16, 50, 20, 6);
-        SkinPicture.Part(icon, Steel, ImageShape.Rounded, 0, -56, 16, 50, -20, 6);
-        SkinPicture.Part(icon, Dark, ImageShape.Rounded, -40, 0, 70, 66, 0, 12);
-        SkinPicture.Part(icon, Steel, ImageShape.Rounded, 50, 20, 110, 12, 0, 6);
-        SkinPicture.Part(icon, Steel, ImageShape.Rounded, 50, 0, 110, 12, 0, 6);
-        SkinPicture.Part(icon, Steel, ImageShape.Rounded, 50, -20, 110, 12, 0, 6);
-        SkinPicture.Part(icon, Gold, ImageShape.Rounded, 6, 0, 30, 70, 0, 8);
-        SkinPicture.Part(icon, Gold, ImageShape.Rounded, 100, 0, 12, 60, 0, 4);
+        Drawing.Part(icon, Steel, ImageShape.Rounded, -30, -56, 16, 50, 20, 6);
+        Drawing.Part(icon, Steel, ImageShape.Rounded, 0, -56, 16, 50, -20, 6);
+        Drawing.Part(icon, Dark, ImageShape.Rounded, -40, 0, 70, 66, 0, 12);
+        Drawing.Part(icon, Steel, ImageShape.Rounded, 50, 20, 110, 12, 0, 6);
+        Drawing.Part(icon, Steel, ImageShape.Rounded, 50, 0, 110, 12, 0, 6);
+        Drawing.Part(icon, Steel, ImageShape.Rounded, 50, -20, 110, 12, 0, 6);
+        Drawing.Part(icon, Gold, ImageShape.Rounded, 6, 0, 30, 70, 0, 8);
+        Drawing.Part(icon, Gold, ImageShape.Rounded, 100, 0, 12, 60, 0, 4);
     }
 }

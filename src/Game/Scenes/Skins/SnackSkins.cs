@@ -24,12 +24,12 @@ public static class SnackSkins
 
     public static void CandyTwinPicture(SceneObject icon)
     {
-        SkinPicture.Part(icon, Mint, ImageShape.Rounded, -20, -66, 130, 22);
-        SkinPicture.Part(icon, CandyLight, ImageShape.Rounded, 50, 14, 100, 22, 0, 10);
-        SkinPicture.Part(icon, CandyLight, ImageShape.Rounded, 50, -16, 100, 22, 0, 10);
-        SkinPicture.Part(icon, Candy, ImageShape.Circle, -20, -6, 110, 110);
-        SkinPicture.Part(icon, CandyLight, ImageShape.Rounded, -20, -6, 16, 110, 0, 8);
-        SkinPicture.Part(icon, Mint, ImageShape.Circle, -20, 58, 30, 30);
+        Drawing.Part(icon, Mint, ImageShape.Rounded, -20, -66, 130, 22);
+        Drawing.Part(icon, CandyLight, ImageShape.Rounded, 50, 14, 100, 22, 0, 10);
+        Drawing.Part(icon, CandyLight, ImageShape.Rounded, 50, -16, 100, 22, 0, 10);
+        Drawing.Part(icon, Candy, ImageShape.Circle, -20, -6, 110, 110);
+        Drawing.Part(icon, CandyLight, ImageShape.Rounded, -20, -6, 16, 110, 0, 8);
+        Drawing.Part(icon, Mint, ImageShape.Circle, -20, 58, 30, 30);
     }
 
     public static SceneObject Donut() => LauncherFactory.Model(LauncherFactory.Ball("BallSprinkle", Sprinkle), new Mesh("Donut",
@@ -45,13 +45,13 @@ public static class SnackSkins
 
     public static void DonutPicture(SceneObject icon)
     {
-        SkinPicture.Part(icon, Dough, ImageShape.Circle, -10, 0, 150, 150);
-        SkinPicture.Part(icon, Icing, ImageShape.Circle, -10, 6, 130, 130);
-        SkinPicture.Part(icon, Color.FromHex("8A5A44"), ImageShape.Circle, -10, 0, 50, 50);
-        SkinPicture.Part(icon, Sprinkle, ImageShape.Rounded, -40, 44, 22, 8, 30, 4);
-        SkinPicture.Part(icon, Mint, ImageShape.Rounded, 24, 40, 22, 8, -40, 4);
-        SkinPicture.Part(icon, Sprinkle, ImageShape.Rounded, 30, -20, 22, 8, 60, 4);
-        SkinPicture.Part(icon, Color.FromHex("8A5A44"), ImageShape.Rounded, 60, 0, 90, 24, 0, 8);
+        Drawing.Part(icon, Dough, ImageShape.Circle, -10, 0, 150, 150);
+        Drawing.Part(icon, Icing, ImageShape.Circle, -10, 6, 130, 130);
+        Drawing.Part(icon, Color.FromHex("8A5A44"), ImageShape.Circle, -10, 0, 50, 50);
+        Drawing.Part(icon, Sprinkle, ImageShape.Rounded, -40, 44, 22, 8, 30, 4);
+        Drawing.Part(icon, Mint, ImageShape.Rounded, 24, 40, 22, 8, -40, 4);
+        Drawing.Part(icon, Sprinkle, ImageShape.Rounded, 30, -20, 22, 8, 60, 4);
+        Drawing.Part(icon, Color.FromHex("8A5A44"), ImageShape.Rounded, 60, 0, 90, 24, 0, 8);
     }
 
     public static SceneObject IceCream() => LauncherFactory.Model(LauncherFactory.Ball("BallScoop", Berry), new Mesh("IceCream",
@@ -66,10 +66,10 @@ public static class SnackSkins
 
     public static void IceCreamPicture(SceneObject icon)
     {
-        SkinPicture.Part(icon, Waffle, ImageShape.Rounded, 40, -10, 120, 56, 0, 28);
-        SkinPicture.Part(icon, Vanilla, ImageShape.Circle, -30, -10, 86, 86);
-        SkinPicture.Part(icon, Berry, ImageShape.Circle, -46, 34, 70, 70);
-        SkinPicture.Part(icon, Palette.Danger, ImageShape.Circle, -46, 76, 26, 26);
-        SkinPicture.Part(icon, Color.FromHex("7ED3F7"), ImageShape.Rounded, -10, -66, 140, 18);
+        Drawing.Part(icon, Waffle, ImageShape.Rounded, 40, -10, 120, 56, 0, 28);
+        Drawing.Part(icon, Vanilla, ImageShape.Circle, -30, -10, 86, 86);
+        Drawing.Part(icon, Berry, ImageShape.Circle, -46, 34, 70, 70);
+        Drawing.Part(icon, Palette.Danger, ImageShape.Circle, -46, 76, 26, 26);
+        Drawing.Part(icon, Color.FromHex("7ED3F7"), ImageShape.Rounded, -10, -66, 140, 18);
     }
 }

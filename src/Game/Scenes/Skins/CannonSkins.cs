@@ -10,7 +10,7 @@ public static class CannonSkins
     private static readonly Color TankGreen = Color.FromHex("6BAF5B"), TankDark = Color.FromHex("3F6E3A"), Track = Color.FromHex("4A4E5A");
     private static readonly Color Iron = Color.FromHex("3B3F4C"), Brass = Color.FromHex("E0B040");
 
-    public static SceneObject Classic() => LauncherFactory.Model(LauncherFactory.Ball("BallClassic", Palette.White), new Mesh("Classic",
+    public static SceneObject Classic() => LauncherFactory.Model(LauncherFactory.Ball("Ball", Palette.White), new Mesh("Classic",
             P(ShapeKind.Cylinder, new Vector3(0, -0.6f, -0.2f), new Vector3(2.6f, 0.2f, 2.6f), 2),
             P(ShapeKind.Cylinder, new Vector3(0, -0.42f, -0.2f), new Vector3(1.5f, 0.3f, 1.5f), 0),
             P(ShapeKind.Sphere, new Vector3(0, -0.2f, -0.35f), new Vector3(1.05f, 0.8f, 1.05f), 0),

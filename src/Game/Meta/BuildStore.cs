@@ -13,7 +13,11 @@ public static class BuildStore
     public static void Load(BuildData shipped)
     {
         var stored = Config.LoadData(new BuildData { buildInfos = null! }, Data.buildDataPath, Data.buildDataTxtName);
-        if (stored.buildInfos is null) return;
+        if (stored.buildInfos is null)
+        {
+            if (File.Exists(Config.SavePath(Data.buildDataPath, Data.buildDataTxtName))) Log.Warning("the building file holds no building list; every building is unbuilt");
+            return;
+        }
         foreach (var info in shipped.buildInfos)
         {
             var mine = stored.buildInfos.LastOrDefault(b => b is not null && b.id == info.id);

@@ -38,6 +38,7 @@ public sealed class SkinManager : Singleton<SkinManager>
     {
         var stored = Config.LoadData(new SkinData { skinInfos = null! }, Data.skinDataPath, Data.skinDataTxtName);
         if (stored.skinInfos is not null) SkinRecords.Merge(skinData, stored);
+        else if (File.Exists(Config.SavePath(Data.skinDataPath, Data.skinDataTxtName))) Log.Warning("the skin file holds no skin list; the shipped list stands");
         SkinRecords.EnsureOneInUse(skinData);
     }
 

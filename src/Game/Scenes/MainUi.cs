@@ -82,6 +82,8 @@ public sealed class MainUi
         Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => Menu?.OpenSignInPage(null), "sign_in", fontSize: 34);
         Btn("MoreCoinsBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 120), Palette.Gold, () => Menu?.OpenMoreRewardPage(), "more_coins", fontSize: 34);
         var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, () => SkinManager.Instance?.OpenList(), "skins", fontSize: 46);
+        var follow = HandleBtn.AddComponent<ShownWith>();
+        (follow.follower, follow.leader) = (skin.SceneObject, ready);
         var tip = Node("Tip", skin.SceneObject, TopRight, new Vector2(56, 56), new Vector2(-14, -14));
         Img(tip, Palette.Danger, ImageShape.Circle).RaycastTarget = false;
         tip.SetActive(false);

@@ -15,7 +15,7 @@ public static class CoinBuildings
 
     public static Mesh Bakery(int level)
     {
-        float s = 0.8f + 0.25f * level;
+        float s = 0.7f + 0.18f * level;
         var parts = new List<MeshPart>
         {
             P(ShapeKind.Box, new Vector3(0, 1.0f * s, 0), new Vector3(2.6f * s, 2.0f * s, 2.2f * s), 0),
@@ -40,7 +40,7 @@ public static class CoinBuildings
 
     public static Mesh Market(int level)
     {
-        float s = 0.8f + 0.12f * level;
+        float s = 0.72f + 0.1f * level;
         var parts = new List<MeshPart>
         {
             // A stall: a counter, four poles and a striped canopy.

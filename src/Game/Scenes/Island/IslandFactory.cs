@@ -19,7 +19,7 @@ public static class IslandFactory
     {
         var build = Shapes.Obj("Build" + look.Id, island, look.Position, new Vector3(0, look.Yaw, 0));
         Shapes.Paint(Shapes.Obj("Plot", build, Vector3.Zero), new Mesh("Plot",
-            Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(5.6f, 0.1f, 5.6f), 0)), Palette.Sand);
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(4.8f, 0.1f, 4.8f), 0)), Palette.Sand);
         for (int level = 1; level <= look.Addition.Length; level++)
         {
             var model = Shapes.Obj("Level" + level, build, Vector3.Zero, scale: Vector3.Zero);
@@ -28,7 +28,7 @@ public static class IslandFactory
         }
         Sign(build);
         var click = Shapes.Obj("Click", build, new Vector3(0, 2.5f, 0));
-        click.AddComponent<BoxCollider>().Size = new Vector3(5.5f, 5f, 5.5f);
+        click.AddComponent<BoxCollider>().Size = new Vector3(4.6f, 5f, 4.6f);
         click.AddComponent<BuildController>().buildId = look.Id;
         return build;
     }

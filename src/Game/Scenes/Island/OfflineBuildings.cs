@@ -15,7 +15,7 @@ public static class OfflineBuildings
 
     public static Mesh Lighthouse(int level)
     {
-        float h = 2.5f + 1.6f * level;
+        float h = 2.2f + 1.3f * level;
         var parts = new List<MeshPart>
         {
             P(ShapeKind.Cylinder, new Vector3(0, 0.3f, 0), new Vector3(2.6f, 0.6f, 2.6f), 3),
@@ -37,7 +37,7 @@ public static class OfflineBuildings
 
     public static Mesh Inn(int level)
     {
-        float s = 0.85f + 0.18f * level;
+        float s = 0.75f + 0.15f * level;
         var parts = new List<MeshPart>();
         if (level == 1)
         {

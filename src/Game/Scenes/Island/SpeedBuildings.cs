@@ -15,7 +15,7 @@ public static class SpeedBuildings
 
     public static Mesh Windmill(int level)
     {
-        float h = 2.2f + 1.0f * level, r = 1.2f + 0.2f * level;
+        float h = 2f + 0.8f * level, r = 1f + 0.15f * level;
         var parts = new List<MeshPart>
         {
             P(ShapeKind.Cone, new Vector3(0, h * 0.5f, 0), new Vector3(r * 2, h, r * 2), 0),
@@ -39,7 +39,7 @@ public static class SpeedBuildings
 
     public static Mesh Workshop(int level)
     {
-        float s = 0.85f + 0.25f * level;
+        float s = 0.72f + 0.18f * level;
         var parts = new List<MeshPart>
         {
             P(ShapeKind.Box, new Vector3(0, 0.9f * s, 0), new Vector3(2.8f * s, 1.8f * s, 2.0f * s), 0),

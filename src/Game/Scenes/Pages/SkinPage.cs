@@ -7,8 +7,9 @@ namespace Game;
 /// <summary>The skin page: a grid of skin toggles, the in-use marker and the three unlock panels, with its <see cref="SkinManager"/>.</summary>
 public static class SkinPage
 {
-    private static readonly Color LockedBg = Color.FromHex("DDE3EA");
-    private static readonly Color LockedIcon = Color.FromHex("9AA6B4");
+    private static readonly Color LockedBg = Color.FromHex("C3CAD4");
+    private static readonly Color LockedIcon = Color.FromHex("8E99A8");
+    private static readonly Color UnlockedBg = Color.FromHex("BFE9FF");
     private const float Cell = 300f, Gap = 30f;
 
     /// <summary>Builds the page, waiting at scale 0 with a clear backdrop; returns its manager (the launcher and models are set by the caller).</summary>
@@ -51,7 +52,7 @@ public static class SkinPage
         skins.skinData = records;
         skins.skinContent = content;
         skins.skinList = list;
-        skins.skinBtnBg = new List<Image> { Look(Palette.White) };
+        skins.skinBtnBg = new List<Image> { Look(UnlockedBg) };
         skins.skinFrameBg = new List<Image> { Look(Palette.ButtonGreen), Look(Palette.ButtonOrange) };
         skins.skinSelected = marker;
         skins.unlockCondition = conditions;

@@ -34,7 +34,7 @@ static partial class Tour
         var world = new World(data, seed: 11);
         Progress(shot);
         GameSetup.Start(world);
-        var autoplay = new Autoplay(11) { MultiplyChance = 0 };
+        var autoplay = new Autoplay(11) { MultiplyChance = 0, ShopChance = 0 };
         double? at = null;
         bool forced = false;
         bool Done()
@@ -115,6 +115,9 @@ static partial class Tour
         }
         var options = new DesktopOptions
         {
+            // TOUR_SIZE=1280x720 takes the same shots in a landscape window.
+            Width = Environment.GetEnvironmentVariable("TOUR_SIZE") is { } size ? int.Parse(size.Split('x')[0], System.Globalization.CultureInfo.InvariantCulture) : 540,
+            Height = Environment.GetEnvironmentVariable("TOUR_SIZE") is { } size2 ? int.Parse(size2.Split('x')[1], System.Globalization.CultureInfo.InvariantCulture) : 960,
             ScreenshotPath = path,
             QuitWhen = Done,
             Frames = 60 * 60 * 4,

@@ -16,7 +16,7 @@ public sealed partial class Autoplay
     private int wantSkin = -1;
     private readonly HashSet<int> triedBuildings = new();
 
-    /// <summary>Share of returns to the main screen on which the autoplay goes shopping when it can afford something.</summary>
+    /// <summary>Share of returns to the main screen on which the autoplay goes shopping when it can afford something; 0 never shops.</summary>
     public double ShopChance { get; set; } = 0.5;
 
     /// <summary>What the autoplay has paid coins for so far, in order, for the run's report.</summary>
@@ -25,6 +25,7 @@ public sealed partial class Autoplay
     /// <summary>The next input of a shopping trip, or null when the autoplay has no shopping to do.</summary>
     private InputSnapshot? Shop(GameManager game)
     {
+        if (ShopChance <= 0) return null;
         if (game.switchAnimImage.SceneObject.ActiveInHierarchy) return errand == Errand.None ? null : Idle();
         if (game.island.ActiveInHierarchy) return OnIsland(game);
         if (SkinManager.Instance is { } skins && (skins.IsOpen || errand == Errand.Skins)) return OnSkinPage(game, skins);

@@ -30,7 +30,8 @@ public static class SkinPage
         for (int i = 0; i < SkinCatalogue.All.Count; i++)
             group.Add(SkinToggle(list, i, SkinCatalogue.All[i]));
 
-        var marker = Panel("SkinSelected", list, TopLeft, new Vector2(150, 56), new Vector2(70, -22), Palette.ButtonGreen, 28);
+        // Made on the first toggle: moving it to another keeps its place on the toggle, as the toggles are all alike.
+        var marker = Panel("SkinSelected", list.GetChild(0), TopLeft, new Vector2(150, 56), new Vector2(86, -10), Palette.ButtonGreen, 28);
         marker.GetComponent<Image>()!.RaycastTarget = false;
         Label("Text", marker, Center, new Vector2(150, 56), Vector2.Zero, 30, Palette.White, "skin_in_use").RaycastTarget = false;
 

@@ -89,16 +89,10 @@ public sealed class SkinTests
     {
         var look = SkinCatalogue.All[2];
         Assert.Equal(SkinType.Level, look.Type);
-        using var shop = new ShopWorld(level: look.UnlockNum - 1);
+        // A skin bought earlier: the page is never opened, and the victory's save must keep it.
+        using var shop = new ShopWorld(level: look.UnlockNum - 1, before: s => s.StoreSkins(Stored()));
         var game = shop.Game;
         var skins = shop.Skins;
-        skins.OpenList();
-        game.Seconds(0.6f);
-        game.TapUi(skins.skinList.GetChild(2));
-        game.Step();
-        Assert.Equal("Unlocks at level " + look.UnlockNum, skins.unlockCondition.Child("Level").GetComponent<Text>()!.Value);
-        skins.CloseList();
-        game.Seconds(0.6f);
         var tip = game.Game.handleBtn.Child("SkinBtn/Tip");
         Assert.False(tip.ActiveSelf);
 
@@ -109,10 +103,15 @@ public sealed class SkinTests
         Assert.True(tip.ActiveSelf);
         var stored = JsonRecords.FromJson(ShopWorld.Read(shop.SkinFile), GameJson.Default.SkinData);
         Assert.True(stored.skinInfos[2].isUnlock);
+        Assert.True(stored.skinInfos[1].isUnlock);
         Assert.True(stored.skinInfos[0].isUse);
 
         skins.OpenList();
         Assert.False(tip.ActiveSelf);
+        game.Seconds(0.6f);
+        game.TapUi(skins.skinList.GetChild(5));
+        game.Step();
+        Assert.Equal("Unlocks at level " + SkinCatalogue.All[5].UnlockNum, skins.unlockCondition.Child("Level").GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public sealed class MainUi
         ui.BuildFailPage(root);
         ui.BuildPages(root);
         ui.BuildTopBar(root);
+        SaveWarning.Attach(root);
         ui.MoneyAnimParent = Full("MoneyAnim", root);
         ui.AddCoinTemplate = AddCoin();
         ui.CoinIconTemplate = CoinIcon();

@@ -255,4 +255,21 @@ public sealed class IslandTests
         }
         foreach (BuildType type in Enum.GetValues<BuildType>()) Assert.Contains(BuildCatalogue.All, b => b.Type == type);
     }
+
+    [Fact]
+    public void Stored_nulls_keep_the_values_of_the_shop_records()
+    {
+        var info = BuildCatalogue.All[0].Record();
+        JsonRecords.Overwrite(info, "{\"name\":null,\"id\":1,\"level\":2,\"addition\":null,\"price\":null}", GameJson.Default.BuildInfo);
+        Assert.Equal(("Bakery", 2), (info.name, info.level));
+        Assert.Equal(BuildCatalogue.All[0].Addition, info.addition);
+        Assert.Equal(BuildCatalogue.All[0].Price, info.price);
+
+        var builds = BuildCatalogue.Records();
+        JsonRecords.Overwrite(builds, "{\"buildInfos\":null}", GameJson.Default.BuildData);
+        Assert.Equal(BuildCatalogue.All.Count, builds.buildInfos.Count);
+        var skins = SkinCatalogue.Records();
+        JsonRecords.Overwrite(skins, "{\"skinInfos\":null}", GameJson.Default.SkinData);
+        Assert.Equal(SkinCatalogue.All.Count, skins.skinInfos.Count);
+    }
 }

@@ -12,7 +12,7 @@ public sealed partial class Autoplay
     private enum Errand { None, Skins, Island }
 
     private Errand errand;
-    private int skinsAtLevel, islandAtLevel;
+    private int skinsAtLevel, islandAtLevel, errandFrames;
     private int wantSkin = -1;
     private readonly HashSet<int> triedBuildings = new();
 
@@ -29,6 +29,14 @@ public sealed partial class Autoplay
         if (game.switchAnimImage.SceneObject.ActiveInHierarchy) return errand == Errand.None ? null : Idle();
         if (game.island.ActiveInHierarchy) return OnIsland(game);
         if (SkinManager.Instance is { } skins && (skins.IsOpen || errand == Errand.Skins)) return OnSkinPage(game, skins);
+        // A page still closing would catch the next tap.
+        if (SkinManager.Instance?.openAnim is { IsPlaying: true }) return Idle();
+        if (errand != Errand.None && ++errandFrames > 300)
+        {
+            // The button was missed (something lay over it): give the errand up rather than wait on it for ever.
+            errand = Errand.None;
+            return null;
+        }
         if (errand != Errand.None || game.isStopMove || !game.main.ActiveInHierarchy || MenuManager.Instance?.TopmostOpenPage() is not null) return null;
         // At most one look at the skins and one at the island each time the level changes.
         int level = LocalData.gameLevel;
@@ -50,6 +58,7 @@ public sealed partial class Autoplay
     {
         if (button is null) return null;
         errand = what;
+        errandFrames = 0;
         wantSkin = -1;
         triedBuildings.Clear();
         return Tap(button);

@@ -5,12 +5,16 @@ using Game;
 using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
-//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [main|play|fail|ad|victory|switch|skins|skin-play|island|building ...]
+//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|play|fail|ad|victory|switch|page|island|skins|skin-play|building ...]
+// --wide takes them in a 1280x720 window, as NAME-wide.png.
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
-var shots = args.Length > 1 ? args[1..] : new[] { "main", "play", "fail", "ad", "victory", "switch" };
+bool wide = args.Contains("--wide");
+var named = args.Skip(1).Where(a => a != "--wide").ToArray();
+var shots = named.Length > 0 ? named : new[] { "main", "play", "fail", "ad", "victory", "switch", "page", "island", "skins", "skin-play", "building" };
 Directory.CreateDirectory(folder);
 int failures = 0;
-foreach (var shot in shots) failures += Tour.Take(shot, Path.Combine(folder, shot + ".png")) == 0 ? 0 : 1;
+foreach (var shot in shots)
+    failures += Tour.Take(shot, Path.Combine(folder, shot + (wide ? "-wide" : "") + ".png"), wide ? 1280 : 540, wide ? 720 : 960) == 0 ? 0 : 1;
 return failures;
 
 /// <summary>One screenshot: a fresh game played by the autoplay until the wanted moment.</summary>
@@ -27,7 +31,7 @@ static partial class Tour
         _ => false,
     };
 
-    public static int Take(string shot, string path)
+    public static int Take(string shot, string path, int width, int height)
     {
         var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
         AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad");
@@ -115,10 +119,9 @@ static partial class Tour
         }
         var options = new DesktopOptions
         {
-            // TOUR_SIZE=1280x720 takes the same shots in a landscape window.
-            Width = Environment.GetEnvironmentVariable("TOUR_SIZE") is { } size ? int.Parse(size.Split('x')[0], System.Globalization.CultureInfo.InvariantCulture) : 540,
-            Height = Environment.GetEnvironmentVariable("TOUR_SIZE") is { } size2 ? int.Parse(size2.Split('x')[1], System.Globalization.CultureInfo.InvariantCulture) : 960,
             ScreenshotPath = path,
+            Width = width,
+            Height = height,
             QuitWhen = Done,
             Frames = 60 * 60 * 4,
             InputFilter = window => new HoldOn(autoplay, () => Holding(shot)),

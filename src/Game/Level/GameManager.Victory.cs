@@ -76,6 +76,7 @@ public sealed partial class GameManager
         PageText("Best").Value = Localization.Get("best") + ": " + LocalData.gameBestScore;
         PageText("Reward/Text").Value = curGetReward.ToString();
         victoryPage.SetActive(true);
+        RewardCountUp.Play(PageText("Reward/Text"), PageText("Reward/Count"), curGetReward, victoryPage.Child("Reward").SiblingIndex * 0.2f + 0.35f);
         if (victoryAnim is null)
         {
             float t = arrowCountdown;

@@ -53,6 +53,7 @@ public static class LauncherFactory
         var cam = camera.AddComponent<Camera>();
         cam.Background = Palette.Sky;
         cam.Depth = 0;
+        camera.AddComponent<PlayCameraFraming>();
         Shapes.Obj("Launch", player, new Vector3(0, -0.2f, 1.3f));
         victoryEffects = Shapes.Obj("VictoryEffects", player, Vector3.Zero);
         var spots = new[] { new Vector3(-4.5f, 8, 16), new Vector3(4.5f, 9, 18), new Vector3(0, 11, 22) };

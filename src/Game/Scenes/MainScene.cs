@@ -85,6 +85,7 @@ public static class MainScene
         BuildDetailPage.Wire(managers.AddComponent<IslandManager>(), ui.BuildDetail);
 
         var menu = ui.Root.AddComponent<MenuManager>();
+        ui.Root.AddComponent<ScreenFitWatcher>();
         menu.getMission = ui.Missions;
         menu.settingsPage = ui.Settings;
         menu.moreReward = ui.MoreReward;

@@ -10,6 +10,9 @@ public sealed class MainUi
     /// <summary>How far to the right page elements wait before they slide in.</summary>
     public const float SlideOffset = 1500f;
 
+    /// <summary>How dark a page's backdrop gets: enough that the play screen's texts do not read through it.</summary>
+    public const float PageBackdrop = 0.92f;
+
     public SceneObject Root = null!;
     public CanvasScaler Scaler = null!;
     public SceneObject HandleBtn = null!, GamePlay = null!, LevelTip = null!, VictoryPage = null!, FailPage = null!;
@@ -55,9 +58,16 @@ public sealed class MainUi
         CoinText = Label("Coin", Assets, Center, new Vector2(260, 100), new Vector2(40, 0), 60, Palette.White, text: "0");
         var settings = Btn("SettingBtn", root, TopRight, new Vector2(130, 130), new Vector2(-95, -110), Palette.Button, () => Menu?.OpenSettingsPage(null));
         // A cog drawn from circles: the fonts carry no gear sign.
-        var cog = Node("Cog", settings.SceneObject, Center, new Vector2(74, 74), Vector2.Zero);
-        Img(cog, Palette.White, ImageShape.Circle).RaycastTarget = false;
-        Img(Node("Hole", cog, Center, new Vector2(30, 30), Vector2.Zero), Palette.Button, ImageShape.Circle).RaycastTarget = false;
+        var cog = Node("Cog", settings.SceneObject, Center, new Vector2(84, 84), Vector2.Zero);
+        // Eight teeth around a wheel with a hole: a gear at any size.
+        for (int i = 0; i < 4; i++)
+        {
+            var tooth = Node("Tooth", cog, Center, new Vector2(20, 84), Vector2.Zero);
+            tooth.Transform.LocalEulerAngles = new Vector3(0, 0, i * 45f);
+            Img(tooth, Palette.White, ImageShape.Rounded, 5).RaycastTarget = false;
+        }
+        Img(Node("Wheel", cog, Center, new Vector2(62, 62), Vector2.Zero), Palette.White, ImageShape.Circle).RaycastTarget = false;
+        Img(Node("Hole", cog, Center, new Vector2(26, 26), Vector2.Zero), Palette.Button, ImageShape.Circle).RaycastTarget = false;
         var island = Full("GameIsland", root);
         Label("Title", island, Top, new Vector2(800, 120), new Vector2(0, -260), 84, Palette.White, "island").Outline = Palette.Ink.WithAlpha(0.4f);
         Btn("Back", island, BottomLeft, new Vector2(240, 130), new Vector2(170, 330), Palette.ButtonOrange, () => Game?.IslandBackMain(), "back_home");
@@ -121,7 +131,7 @@ public sealed class MainUi
     private void BuildVictoryPage(SceneObject root)
     {
         VictoryPage = Full("VictoryPage", root);
-        Img(VictoryPage, Palette.Ink.WithAlpha(0.55f), ImageShape.Rectangle);
+        Img(VictoryPage, Palette.Ink.WithAlpha(PageBackdrop), ImageShape.Rectangle);
         var s = SlideOffset;
         Label("Title", VictoryPage, Center, new Vector2(1100, 160), new Vector2(s, 700), 104, Palette.Warning, "victory").Outline = Palette.Ink;
         Label("Level", VictoryPage, Center, new Vector2(900, 90), new Vector2(s, 560), 60, Palette.White, text: "");
@@ -130,6 +140,8 @@ public sealed class MainUi
         var reward = Panel("Reward", VictoryPage, Center, new Vector2(420, 120), new Vector2(s, 200), Palette.Ink.WithAlpha(0.5f), 60);
         Coin("Icon", reward, new Vector2(0, 0.5f), 96, new Vector2(66, 0));
         Label("Text", reward, Center, new Vector2(280, 110), new Vector2(40, 0), 68, Palette.Gold, text: "0");
+        // The counting figure drawn in the reward's place while it counts up.
+        Label("Count", reward, Center, new Vector2(280, 110), new Vector2(40, 0), 68, Palette.Gold, text: "").SceneObject.SetActive(false);
         Gauge(VictoryPage, new Vector2(s, -120));
         var ad = Btn("AdBtn", VictoryPage, Center, new Vector2(620, 170), new Vector2(s, -430), Palette.ButtonGreen, () => Game?.GetDoubleRewardAd());
         ad.Interactable = false;
@@ -186,7 +198,7 @@ public sealed class MainUi
     private void BuildFailPage(SceneObject root)
     {
         FailPage = Full("FailPage", root);
-        Img(FailPage, Palette.Ink.WithAlpha(0.6f), ImageShape.Rectangle);
+        Img(FailPage, Palette.Ink.WithAlpha(PageBackdrop), ImageShape.Rectangle);
         var s = SlideOffset;
         Label("Title", FailPage, Center, new Vector2(1000, 160), new Vector2(s, 640), 110, Palette.Danger, "failed").Outline = Palette.White;
         Label("Score", FailPage, Center, new Vector2(900, 150), new Vector2(s, 460), 120, Palette.White, text: "0").Outline = Palette.Ink.WithAlpha(0.4f);

@@ -64,7 +64,7 @@ public sealed partial class Autoplay
         }
     }
 
-    private static bool OnMainScreen(GameManager game, MenuManager menu) =>
-        game.main.ActiveInHierarchy && !game.isStopMove && !game.victoryPage.ActiveInHierarchy && !game.failPage.ActiveInHierarchy
+    private bool OnMainScreen(GameManager game, MenuManager menu) =>
+        errand == Errand.None && SkinManager.Instance is not { IsOpen: true } && game.main.ActiveInHierarchy && !game.isStopMove && !game.victoryPage.ActiveInHierarchy && !game.failPage.ActiveInHierarchy
         && !game.island.ActiveInHierarchy && !game.switchAnimImage.SceneObject.ActiveInHierarchy && menu.TopmostOpenPage() is null;
 }

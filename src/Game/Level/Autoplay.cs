@@ -67,6 +67,7 @@ public sealed partial class Autoplay : IInputSource
         var game = GameManager.Instance;
         if (game is null || World.Current.Scenes.ActiveScene?.Name != MainScene.Name) return Idle();
         TrackObstacles(game);
+        if (Shop(game) is { } shopping) return shopping;
         if (PlaySettings(game) is { } settings) return settings;
         if (MenuManager.Instance?.TopmostOpenPage() is { } page) return ClosePage(page);
         if (game.island.ActiveInHierarchy && !game.switchAnimImage.SceneObject.ActiveInHierarchy)

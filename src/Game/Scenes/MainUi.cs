@@ -20,6 +20,7 @@ public sealed class MainUi
     public Image SwitchAnimImage = null!;
     public Button ReviveBtn = null!, VictoryAdBtn = null!, MoreRewardBtn = null!, SkinAdBtn = null!;
     public SceneObject Assets = null!, MoneyAnimParent = null!, AddCoinTemplate = null!, CoinIconTemplate = null!;
+    public SkinManager Skins = null!;
     public SceneObject Missions = null!, Settings = null!, MoreReward = null!, SignIn = null!, BuildDetail = null!, Offline = null!;
 
     private static GameManager? Game => GameManager.Instance;
@@ -91,7 +92,9 @@ public sealed class MainUi
         Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => Menu?.OpenMission(), "missions", fontSize: 34);
         Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => Menu?.OpenSignInPage(null), "sign_in", fontSize: 34);
         Btn("MoreCoinsBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 120), Palette.Gold, () => Menu?.OpenMoreRewardPage(), "more_coins", fontSize: 34);
-        var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, null, "skins", fontSize: 46);
+        var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, () => SkinManager.Instance?.OpenList(), "skins", fontSize: 46);
+        var follow = HandleBtn.AddComponent<ShownWith>();
+        (follow.follower, follow.leader) = (skin.SceneObject, ready);
         var tip = Node("Tip", skin.SceneObject, TopRight, new Vector2(56, 56), new Vector2(-14, -14));
         Img(tip, Palette.Danger, ImageShape.Circle).RaycastTarget = false;
         tip.SetActive(false);
@@ -235,10 +238,7 @@ public sealed class MainUi
         Label("Text", content, Center, new Vector2(800, 100), new Vector2(0, -90), 48, Palette.Ink, "watch_for_coins");
         MoreRewardBtn = Btn("Watch", content, Bottom, new Vector2(480, 150), new Vector2(0, 150), Palette.ButtonGreen, () => Menu?.GetMoreRewardAd(), "watch");
         AdLoad(MoreRewardBtn.SceneObject, new Vector2(480, 150));
-        var skinPage = Full("SkinPage", root);
-        SkinAdBtn = Btn("SkinAdBtn", skinPage, Bottom, new Vector2(480, 150), new Vector2(0, 300), Palette.ButtonGreen, () => Game?.GetUnlockSkinAd(), "watch");
-        AdLoad(SkinAdBtn.SceneObject, new Vector2(480, 150));
-        skinPage.SetActive(false);
+        Skins = SkinPage.Build(root, out SkinAdBtn);
     }
 
     /// <summary>A pop-up page: a backdrop that fades to half black and a "Content" card that grows in.</summary>

@@ -16,6 +16,8 @@ namespace Game;
 [JsonSerializable(typeof(SkinData))]
 [JsonSerializable(typeof(MissionData))]
 [JsonSerializable(typeof(MissionList))]
+[JsonSerializable(typeof(SettingsData))]
+[JsonSerializable(typeof(LanguageInfo))]
 internal partial class GameJson : JsonSerializerContext
 {
 }

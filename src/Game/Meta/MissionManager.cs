@@ -54,8 +54,12 @@ public sealed class MissionManager : Singleton<MissionManager>
 
     protected override void OnEnable()
     {
-        if (Instance == this) Init();
+        if (Instance != this) return;
+        Init();
+        Localization.LanguageChanged += ShowMissionList;
     }
+
+    protected override void OnDisable() => Localization.LanguageChanged -= ShowMissionList;
 
     protected override void OnStart()
     {

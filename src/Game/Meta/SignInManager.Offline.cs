@@ -44,6 +44,12 @@ public sealed partial class SignInManager
         offlineAdBtn.OnClick.Add(_ => AdsManager.Instance?.ShowRewardedAd(ShowAdType.OfflineRevenue));
     }
 
+    // The sentence follows a change of language while the page is up.
+    private void RefreshOfflineTip()
+    {
+        if (offerShown) offlineRevenue.Child("Content/Tip").GetComponent<Text>()!.Value = TimeFormat(offlineMinutes);
+    }
+
     private void GetOfflineTime(DateTime seen)
     {
         offlineMinutes = OfflineMinutes(seen, Utils.UtcNow);

@@ -51,6 +51,10 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         ads.RefreshAdBtn += RefreshAdBtn;
     }
 
+    protected override void OnEnable() => Localization.LanguageChanged += RefreshOfflineTip;
+
+    protected override void OnDisable() => Localization.LanguageChanged -= RefreshOfflineTip;
+
     protected override void OnUpdate()
     {
         OfflineTimeStep();

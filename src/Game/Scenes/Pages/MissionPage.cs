@@ -41,20 +41,20 @@ public sealed class MissionPage
     {
         var row = Panel("Mission" + index, list, Top, new Vector2(900, 180), new Vector2(0, -100 - index * 192), Palette.White, 40);
         row.GetComponent<Image>()!.RaycastTarget = false;
-        Label("Title", row, new Vector2(0, 0.5f), new Vector2(580, 80), new Vector2(350, 32), 38, Palette.Ink, text: "", align: TextAlign.Left);
+        Label("Title", row, new Vector2(0, 0.5f), new Vector2(500, 80), new Vector2(310, 32), 38, Palette.Ink, text: "", align: TextAlign.Left);
         var reward = Node("Reward", row, new Vector2(0, 0.5f), new Vector2(300, 70), new Vector2(210, -40));
         Coin("Icon", reward, new Vector2(0, 0.5f), 60, new Vector2(40, 0));
         Label("Text", reward, new Vector2(0, 0.5f), new Vector2(200, 70), new Vector2(180, 0), 44, Palette.GoldDark, text: "0", align: TextAlign.Left);
 
-        var done = Panel("Done", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-170, 0), Palette.Ink.WithAlpha(0.12f), 40);
+        var done = Panel("Done", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-200, 0), Palette.Ink.WithAlpha(0.12f), 40);
         done.GetComponent<Image>()!.RaycastTarget = false;
         Label("Text", done, Center, new Vector2(230, 110), Vector2.Zero, 44, Palette.ButtonGreen, "mission_done");
         done.SetActive(false);
 
-        var receive = Btn("Receive", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-170, 0), Palette.ButtonOrange, null, "claim", fontSize: 46);
+        var receive = Btn("Receive", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-200, 0), Palette.ButtonOrange, null, "claim", fontSize: 46);
         receive.SceneObject.SetActive(false);
 
-        var ad = Btn("AdBtn", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-170, 0), Palette.ButtonGreen, null);
+        var ad = Btn("AdBtn", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-200, 0), Palette.ButtonGreen, null);
         var badge = Panel("Video", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(84, 60), new Vector2(58, 0), Palette.White, 16);
         badge.GetComponent<Image>()!.RaycastTarget = false;
         Label("Text", badge, Center, new Vector2(84, 60), Vector2.Zero, 32, Palette.ButtonGreen, text: "AD");

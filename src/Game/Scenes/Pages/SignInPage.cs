@@ -18,7 +18,7 @@ public sealed class SignInPage
     {
         var ui = new SignInPage { Content = page.Child("Content") };
         var content = ui.Content;
-        Label("Tip", content, Top, new Vector2(900, 90), new Vector2(0, -245), 50, Palette.Ink, "signin_tip");
+        Label("Tip", content, Top, new Vector2(640, 90), new Vector2(0, -245), 50, Palette.Ink, "signin_tip");
         var list = Node("List", content, Center, new Vector2(960, 400), new Vector2(0, 30));
         for (int i = 0; i < Cards; i++) Card(list, i);
         // The face a turned card takes: a light card the coins stand out on.

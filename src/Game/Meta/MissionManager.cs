@@ -229,8 +229,7 @@ public sealed class MissionManager : Singleton<MissionManager>
 
     /// <summary>The mission's localized sentence with its target in place of {0}.</summary>
     internal static string Sentence(MissionInfo m) =>
-        Localization.Get(m.type == MissionType.Block ? "mission_block" : "mission_level")
-            .Replace("{0}", m.doneNum.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        LocalizedText.Format(Localization.Get(m.type == MissionType.Block ? "mission_block" : "mission_level"), m.doneNum);
 
     private static Text TextOf(SceneObject row, string path) => row.Find(path)?.GetComponent<Text>()
         ?? throw new InvalidOperationException($"mission row {row.Path} has no text at {path}");

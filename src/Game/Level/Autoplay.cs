@@ -8,7 +8,7 @@ namespace Game;
 /// current level's base, holds the pointer only while the balls' line to the tower will be clear
 /// of obstacles, revives when an advertisement is ready (else goes home), and takes the reward.
 /// </summary>
-public sealed class Autoplay : IInputSource
+public sealed partial class Autoplay : IInputSource
 {
     private readonly Random coin;
     private readonly Dictionary<SceneObject, float> lastYaw = new();

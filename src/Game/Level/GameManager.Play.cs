@@ -10,6 +10,7 @@ public sealed partial class GameManager
         // Not while the screen is changing: a return to the main screen would hide or rewind the page
         // under the fade and leave it covering the main screen with no button that works.
         if (Input.KeyDown(Key.Digit1) && !switchAnimImage.SceneObject.ActiveSelf) VictoryAnim();
+        if (OutOfBalls()) GameFail();
         if (isStopMove) return;
         if (Input.PointerDown)
         {
@@ -44,6 +45,9 @@ public sealed partial class GameManager
         if (p.Z >= far) p.Z = far;
         mainCamera.Transform.LocalPosition = p;
     }
+
+    /// <summary>Where the balls meet the current stage's tower while it is played (the stage's "Tower").</summary>
+    private Collider? tower;
 
     /// <summary>The camera's local z that shows the current level's base.</summary>
     private float currentBaseCameraZ = float.NegativeInfinity;
@@ -118,6 +122,8 @@ public sealed partial class GameManager
     private void DestroyBlockCount()
     {
         blockCount--;
+        // A cleared tower takes no more balls: those still in flight fly on and leave the play area.
+        if (blockCount <= 0 && tower is not null) tower.Enabled = false;
         levelTip.GetChild(curSmallLevel).Child("Active").GetComponent<Image>()!.FillAmount = 1f - blockCount / (float)blockCountTemp;
         if (blockCount <= 0) GameVictory();
     }
@@ -129,6 +135,21 @@ public sealed partial class GameManager
         if (bulletCount <= 0) isGamePlay = false;
     }
 
+    /// <summary>
+    /// The supply is used up, no ball is in flight and blocks are left: nothing more can happen in the stage,
+    /// so the run has failed (a revive gives a ball per block left).
+    /// </summary>
+    private bool OutOfBalls()
+    {
+        if (isGamePlay || bulletCount > 0 || blockCount <= 0 || !gamePlay.ActiveSelf) return false;
+        if (failPage.ActiveSelf || victoryPage.ActiveSelf || switchAnimImage.SceneObject.ActiveSelf) return false;
+        var launch = PlayerManager.Instance?.launch;
+        if (launch is null) return false;
+        for (int i = 0; i < launch.ChildCount; i++)
+            if (launch.GetChild(i).ActiveSelf) return false;
+        return true;
+    }
+
     /// <summary>The run has failed: the fail page with its revive offer.</summary>
     public void GameFail()
     {
@@ -136,6 +157,7 @@ public sealed partial class GameManager
         failPage.Child("Score").GetComponent<Text>()!.Value = LocalData.gameCurScore.ToString();
         failPage.Child("Best").GetComponent<Text>()!.Value = Localization.Get("best") + ": " + LocalData.gameBestScore;
         LocalData.SetGameCurScore(0);
+        score.Value = ZeroScore;
         failPage.SetActive(true);
         if (failAnim is null)
         {
@@ -172,8 +194,11 @@ public sealed partial class GameManager
         }
     }
 
+    private const string ZeroScore = "0";
+
     private void Revive()
     {
+        score.Value = LocalData.gameCurScore.ToString();
         isGamePlay = true;
         bulletCount = blockCount;
         failPage.SetActive(false);

@@ -153,6 +153,7 @@ public sealed partial class GameManager
         Tweens.Kill("Create");
         Tweens.Kill("BlockAnim");
         isGamePlay = false;
+        if (tower is not null) tower.Enabled = false;
         switchAnimImage.SceneObject.SetActive(true);
         var back = Tweens.Sequence();
         back.Insert(animDelay, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() => BackMainCovered(isVictory)));

@@ -208,11 +208,10 @@ public sealed partial class GameManager
 
     private void RefreshAdBtn(bool isLoaded)
     {
-        foreach (var button in new[] { victoryAdBtn, reviveBtn })
-        {
-            button.Interactable = isLoaded;
-            button.SceneObject.Find("AdLoad")?.SetActive(!isLoaded);
-        }
+        adsLoaded = isLoaded;
+        reviveBtn.Interactable = isLoaded;
+        foreach (var button in new[] { victoryAdBtn, reviveBtn }) button.SceneObject.Find("AdLoad")?.SetActive(!isLoaded);
+        RefreshVictoryAdBtn();
         var tint = Color.White.WithAlpha(isLoaded ? 1f : 0.5f);
         if (reviveBtn.SceneObject.Find("AdIcon")?.GetComponent<Image>() is { } icon) icon.Color = tint;
         if (reviveBtn.SceneObject.Find("Text")?.GetComponent<Text>() is { } label) label.Color = tint;

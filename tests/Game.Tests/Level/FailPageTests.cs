@@ -125,10 +125,10 @@ public sealed class FailPageTests : IDisposable
     {
         GameWorld.Call(Game, "RefreshAdBtn", loaded);
         foreach (var button in new[] { Game.reviveBtn, Game.victoryAdBtn })
-        {
-            Assert.Equal(loaded, button.Interactable);
             Assert.Equal(!loaded, button.SceneObject.Child("AdLoad").ActiveSelf);
-        }
+        Assert.Equal(loaded, Game.reviveBtn.Interactable);
+        // The victory page's button waits for its page as well: it is closed here.
+        Assert.False(Game.victoryAdBtn.Interactable);
         float alpha = loaded ? 1f : 0.5f;
         Assert.Equal(Color.White.WithAlpha(alpha), Game.reviveBtn.SceneObject.Child("AdIcon").GetComponent<Image>()!.Color);
         Assert.Equal(Color.White.WithAlpha(alpha), Game.reviveBtn.SceneObject.Child("Text").GetComponent<Text>()!.Color);

@@ -193,6 +193,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     public void CurrentLevelBaseStatus(SceneObject levelBase)
     {
         currentBaseCameraZ = levelBase.Transform.Position.Z - 6;
+        // Play starts from, and a failure returns to, the base that is current now, not the one of the launch.
+        var cam = mainCamera.Transform.LocalPosition;
+        curMainCameraPos = new Vector3(cam.X, cam.Y, currentBaseCameraZ);
         if (levelBase.Child("Base").GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
         if (levelBase.Child("Ring").GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = CurrentRed;
     }

@@ -147,6 +147,33 @@ public sealed class RouteTests
         Assert.Equal(camera, game.Game.mainCamera.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void After_wins_in_one_launch_play_and_a_failure_return_to_the_current_base()
+    {
+        using var game = new GameWorld(stored: p => p.SetInt("GameLevel", 4));
+        for (int i = 0; i < 2; i++)
+        {
+            game.WinLevel();
+            game.TakeReward();
+            game.Until(() => game.Game.waveEffect.ActiveSelf, 200, "the wave at the new base");
+        }
+        var current = game.CurrentBase;
+        Assert.Same(game.Bases()[5], current);
+        Assert.Equal(current.Transform.Position.Z - 6, CameraZ(game), 3);
+
+        game.StartPlay();
+        Assert.Equal(current.Transform.Position.Z - 6, CameraZ(game), 3);
+        game.Game.IsGamePlay = false;
+        game.Game.GameFail();
+        game.Game.GameBackMain();
+        game.Until(() => !game.Game.isStopMove, 200, "the main screen");
+
+        Assert.Equal(current.Transform.Position.Z - 6, CameraZ(game), 3);
+        var seen = game.ScreenOf(current.Child("Base").Transform.Position);
+        Assert.InRange(seen.X, 0, game.World.Screen.Width);
+        Assert.InRange(seen.Y, game.World.Screen.Height * 0.15f, game.World.Screen.Height * 0.85f);
+    }
+
     [Theory]
     [InlineData(1242, 2208, 0f, 60f)]
     [InlineData(1242, 2688, 480f / 1242f, 2688f / 1242f * 33.75f)]

@@ -293,6 +293,7 @@ public sealed partial class GameManager
             next.Find("StartLine")?.SetActive(false);
         }
         else if (next is not null && nextIsFirst) ExtendRoute(next, route);
+        KeepRouteAhead(route);
         waveEffect.SetActive(false);
         if (won is null || next is null) return;
         won.Child("Flag").Transform.TweenLocalMoveY(0.15f, 0.5f).SetDelay(0.8f);

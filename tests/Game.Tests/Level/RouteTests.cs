@@ -147,6 +147,38 @@ public sealed class RouteTests
         Assert.Equal(camera, game.Game.mainCamera.Transform.LocalPosition);
     }
 
+    [Theory]
+    [InlineData(5, null)]
+    [InlineData(9, "[1]")]
+    [InlineData(41, null)]
+    [InlineData(42, "[0,1,2,0,1,2,0,1]")]
+    public void At_least_three_bases_are_laid_ahead_of_the_current_one_and_stored(int level, string? stored)
+    {
+        using var game = new GameWorld(stored: p =>
+        {
+            p.SetInt("GameLevel", level);
+            if (stored is not null) p.SetString("GameLevelModel", $"{{\"levelModelIndex\":{stored}}}");
+        });
+        void AssertAhead()
+        {
+            var bases = game.Bases();
+            Assert.True(bases.Count >= LocalData.gameLevel + 3, $"{bases.Count} bases at level {LocalData.gameLevel}");
+            Assert.All(bases.Skip(LocalData.gameLevel - 1), b => Assert.True(b.ActiveInHierarchy));
+            var record = JsonRecords.FromJson(game.Prefs.GetString("GameLevelModel", "{\"levelModelIndex\":[]}"), GameJson.Default.LevelModel);
+            Assert.Equal(game.Game.main.Child("Level").ChildCount - 1, record.levelModelIndex.Count);
+            Assert.Equal(record.levelModelIndex.Count * 38f, game.Game.mainCameraMaxZ);
+        }
+
+        AssertAhead();
+        for (int i = 0; i < 4; i++)
+        {
+            game.WinLevel();
+            game.TakeReward();
+            game.Until(() => game.Game.waveEffect.ActiveSelf, 200, "the wave at the new base");
+            AssertAhead();
+        }
+    }
+
     [Fact]
     public void After_wins_in_one_launch_play_and_a_failure_return_to_the_current_base()
     {

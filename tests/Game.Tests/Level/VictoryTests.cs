@@ -246,7 +246,8 @@ public sealed class VictoryTests
     public void Winning_the_last_base_of_a_segment_walks_the_marker_into_the_next_and_stores_the_grown_route()
     {
         using var game = new GameWorld(stored: p => p.SetInt("GameLevel", 5));
-        Assert.Equal(5, game.Bases().Count);
+        // The first segment's five bases end at level 5: the next segment is laid at once.
+        Assert.Equal(2, game.Game.main.Child("Level").ChildCount);
 
         game.WinLevel();
         game.TakeReward();
@@ -255,10 +256,10 @@ public sealed class VictoryTests
         var route = game.Game.main.Child("Level");
         var record = game.Game.levelModelInfo.levelModelIndex;
         var entered = route.GetChild(1).GetChild(0);
-        Assert.Equal(2, route.ChildCount);
-        Assert.Single(record);
-        Assert.Equal($"{{\"levelModelIndex\":[{record[0]}]}}", game.Prefs.GetString("GameLevelModel"));
-        Assert.Equal(38f, game.Game.mainCameraMaxZ);
+        Assert.Equal(3, route.ChildCount);
+        Assert.Equal(2, record.Count);
+        Assert.Equal($"{{\"levelModelIndex\":[{record[0]},{record[1]}]}}", game.Prefs.GetString("GameLevelModel"));
+        Assert.Equal(76f, game.Game.mainCameraMaxZ);
         Assert.Same(entered, game.CurrentBase);
         Assert.False(entered.Child("StartLine").ActiveSelf);
         Assert.True(entered.Child("Base").GetComponent<BoxCollider>()!.Enabled);

@@ -63,6 +63,20 @@ public sealed class FailPageTests : IDisposable
     }
 
     [Fact]
+    public void The_play_screen_score_reads_zero_from_the_failure_on_and_counts_again_after_a_revive()
+    {
+        game.RemoveBlocks(4);
+        Assert.Equal("4", Game.score.Value);
+
+        Fail();
+        Assert.Equal("0", Game.score.Value);
+        Revive();
+        Assert.Equal("0", Game.score.Value);
+        game.RemoveBlocks(1);
+        Assert.Equal("1", Game.score.Value);
+    }
+
+    [Fact]
     public void Failing_again_before_the_page_has_rewound_plays_it_on_from_where_the_rewind_got()
     {
         Fail();

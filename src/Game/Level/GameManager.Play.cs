@@ -11,25 +11,48 @@ public sealed partial class GameManager
         // under the fade and leave it covering the main screen with no button that works.
         if (Input.KeyDown(Key.Digit1) && !switchAnimImage.SceneObject.ActiveSelf) VictoryAnim();
         if (OutOfBalls()) GameFail();
-        if (isStopMove) return;
+        if (isStopMove)
+        {
+            pressOnBase = false;
+            return;
+        }
         if (Input.PointerDown)
         {
+            pressOnBase = false;
+            pressTravel = 0;
             if (Utils.IsPointerOverUi()) return;
-            var cam = Camera.Main;
-            if (cam is not null && World.Current.Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
-                && hit.Collider.SceneObject.Tag == "LevelModel")
-            {
-                StartGame();
-                return;
-            }
+            pressOnBase = PointerOnLevelModel();
         }
         if (Input.PointerHeld && !Utils.IsPointerOverUi())
         {
             float dy = Input.PointerDelta.Y;
+            pressTravel += Input.PointerDelta.Length();
             var p = mainCamera.Transform.LocalPosition;
             mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Time.DeltaTime * 2f);
             CheckAimPosition();
         }
+        if (Input.PointerUp && pressOnBase)
+        {
+            pressOnBase = false;
+            // A tap starts the level; a drag that began on the base moved the route instead.
+            if (pressTravel <= Screen.Height * TapSlop && PointerOnLevelModel()) StartGame();
+        }
+    }
+
+    /// <summary>How far, as a share of the screen's height, a tap on the base may wander before it is a drag.</summary>
+    private const float TapSlop = 0.02f;
+
+    /// <summary>The press that is held began on the current level's base.</summary>
+    private bool pressOnBase;
+
+    /// <summary>Pixels the held pointer has moved since it went down.</summary>
+    private float pressTravel;
+
+    private static bool PointerOnLevelModel()
+    {
+        var cam = Camera.Main;
+        return cam is not null && World.Current.Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
+            && hit.Collider.SceneObject.Tag == "LevelModel";
     }
 
     /// <summary>

@@ -185,6 +185,31 @@ public sealed class FailPageTests : IDisposable
     }
 
     [Fact]
+    public void Fire_held_until_the_fail_page_opens_and_let_go_over_revive_does_not_revive()
+    {
+        game.AdSeconds(1.5f);
+        Fail();
+        game.Seconds(PageLength);
+        var overRevive = HeadlessHost.ScreenCenterOf(Game.reviveBtn.SceneObject);
+        Revive();
+        game.Seconds(PageLength);
+
+        game.Hold(overRevive);
+        game.Step(3);
+        Fail();
+        game.Seconds(PageLength);
+        Assert.True(Game.reviveBtn.IsClickable);
+        game.Release();
+        game.Step(2);
+
+        Assert.Null(game.World.Find("HouseAd"));
+        Assert.True(AdsManager.Instance!.IsLoaded);
+        Assert.True(Game.failPage.ActiveSelf);
+        game.TapUi(Game.reviveBtn.SceneObject);
+        Assert.NotNull(game.World.Find("HouseAd"));
+    }
+
+    [Fact]
     public void The_third_failure_shows_a_loaded_interstitial_before_the_fail_page()
     {
         var ads = AdsManager.Instance!;

@@ -121,6 +121,33 @@ public sealed class RouteTests
     }
 
     [Fact]
+    public void A_drag_that_starts_on_the_current_base_scrolls_the_route_and_does_not_start_play()
+    {
+        using var game = new GameWorld(stored: p => p.SetString("GameLevelModel", "{\"levelModelIndex\":[1]}"));
+        var onBase = game.ScreenOf(game.CurrentBase.Child("Base").Transform.Position);
+        float before = CameraZ(game);
+
+        Drag(game, onBase, -12f, 8);
+
+        Assert.False(game.Game.isStopMove);
+        Assert.True(CameraZ(game) > before + 1, $"camera at {CameraZ(game)}, was {before}");
+    }
+
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(0.25f)]
+    public void A_tap_on_the_current_base_inside_one_frame_starts_play(float frame)
+    {
+        using var game = new GameWorld();
+        game.Host.FrameSeconds = frame;
+
+        game.Host.TapWithinFrame(game.ScreenOf(game.CurrentBase.Child("Base").Transform.Position));
+
+        Assert.True(game.Game.isStopMove);
+        game.Until(() => game.Game.IsGamePlay, (int)(8 / frame), "play");
+    }
+
+    [Fact]
     public void A_tap_on_the_current_base_under_an_open_page_does_not_start_play()
     {
         using var game = new GameWorld();

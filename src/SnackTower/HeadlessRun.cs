@@ -9,9 +9,9 @@ public static class HeadlessRun
     /// <summary>Frames run when none are asked for: ten seconds of game time.</summary>
     public const long DefaultFrames = 600;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, string dataFolder)
     {
-        using var host = new HeadlessHost(options.DataDir ?? DataFolder.Default(), options.Seed);
+        using var host = new HeadlessHost(dataFolder, options.Seed);
         host.FrameSeconds = options.FrameSeconds;
         var game = new SteppedGame(host);
         IInputSource input = options.Autoplay ? new Autoplay(options.Seed ?? 7) : host.Input;

@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public float AdLatency { get; private set; } = 1f;
     public bool Offline { get; private set; }
     public bool Antialias { get; private set; }
+    public int? FramesPerSecond { get; private set; }
 
     public const string Usage = """
         Usage: SnackTower [options]
@@ -32,6 +33,7 @@ public sealed class LaunchOptions
           --window WxH        window size in pixels (default 540x960)
           --fullscreen        start in full screen (F11 toggles)
           --antialias         smooth edges with 4x multisampling (costly without a graphics card)
+          --fps N             at most N frames a second (0: as fast as possible; default: the display's rate)
           --screenshot PATH   write a PNG of the last frame before quitting (window only)
           --bench             show the benchmark scene and print frame rates
           --autoplay          let the game play itself
@@ -48,7 +50,10 @@ public sealed class LaunchOptions
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{a} needs a value");
+            // A value that is itself an option means the value was left out.
+            string Next() => i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                ? args[++i]
+                : throw new ArgumentException($"{a} needs a value" + (i + 1 < args.Count ? $", not the option '{args[i + 1]}'" : ""));
             switch (a)
             {
                 case "--headless": o.Headless = true; break;
@@ -56,11 +61,12 @@ public sealed class LaunchOptions
                 case "--frames": o.Frames = ParseLong(a, Next(), 0); break;
                 case "--dt": o.FrameSeconds = ParseFloat(a, Next(), 0.0001f, 1f); break;
                 case "--seed": o.Seed = (int)ParseLong(a, Next(), int.MinValue, int.MaxValue); break;
-                case "--data-dir": o.DataDir = Path.GetFullPath(Next()); break;
+                case "--data-dir": o.DataDir = FullPath(a, Next(), "a folder"); break;
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Next()); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--antialias": o.Antialias = true; break;
-                case "--screenshot": o.ScreenshotPath = Path.GetFullPath(Next()); break;
+                case "--fps": o.FramesPerSecond = (int)ParseLong(a, Next(), 0, 1000); break;
+                case "--screenshot": o.ScreenshotPath = ParsePng(a, Next()); break;
                 case "--bench": o.Bench = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--ad-fill": o.AdFill = ParseFloat(a, Next(), 0f, 1f); break;
@@ -69,13 +75,37 @@ public sealed class LaunchOptions
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
+        if (o.Headless && o.ScreenshotPath is not null) throw new ArgumentException("--screenshot needs the window; it cannot be used with --headless");
         return o;
+    }
+
+    private static string FullPath(string name, string text, string what)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new ArgumentException($"{name} takes {what}, not an empty text");
+        try
+        {
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new ArgumentException($"{name} takes {what}, not '{text}' ({e.Message})");
+        }
+    }
+
+    private static string ParsePng(string name, string text)
+    {
+        var path = FullPath(name, text, "the path of a .png file");
+        return path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)
+            ? path
+            : throw new ArgumentException($"{name} takes the path of a .png file, not '{text}'");
     }
 
     private static long ParseLong(string name, string text, long min, long max = long.MaxValue) =>
         long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max
             ? v
-            : throw new ArgumentException($"{name} takes a whole number from {min}, not '{text}'");
+            : throw new ArgumentException(max == long.MaxValue
+                ? $"{name} takes a whole number from {min}, not '{text}'"
+                : $"{name} takes a whole number from {min} to {max}, not '{text}'");
 
     private static float ParseFloat(string name, string text, float min, float max)
     {

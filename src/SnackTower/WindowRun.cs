@@ -7,16 +7,26 @@ namespace SnackTower;
 /// <summary>The game in a desktop window, on the real clock.</summary>
 public static class WindowRun
 {
-    public static int Run(LaunchOptions options)
+    /// <param name="storageProblem">Why nothing can be saved in <paramref name="dataFolder"/>, or null; the game tells the player once.</param>
+    /// <param name="host">Runs the frames; the desktop window unless a test stands in for it.</param>
+    public static int Run(LaunchOptions options, string dataFolder, string? storageProblem = null, Func<World, DesktopOptions, int>? host = null)
     {
-        var world = new World(options.DataDir ?? DataFolder.Default(), options.Seed);
-        GameSetup.Start(world);
-        var desktop = DesktopOptionsFor(options);
-        desktop.BackRequested = Back;
-        if (options.Autoplay) desktop.InputFilter = window => new Autoplay(options.Seed ?? 7) { Fallback = window };
-        int code = DesktopHost.Run(world, desktop);
-        world.Preferences.Save();
-        return code;
+        var world = new World(dataFolder, options.Seed) { StorageProblem = storageProblem };
+        // However the window ends (closed, Escape, a fault, Ctrl+C), what the player did is written.
+        using var quit = QuitSignal.Watch();
+        try
+        {
+            GameSetup.Start(world);
+            var desktop = DesktopOptionsFor(options);
+            desktop.BackRequested = Back;
+            desktop.QuitWhen = () => quit.Requested;
+            if (options.Autoplay) desktop.InputFilter = window => new Autoplay(options.Seed ?? 7) { Fallback = window };
+            return host is null ? DesktopHost.Run(world, desktop) : host(world, desktop);
+        }
+        finally
+        {
+            world.Preferences.Save();
+        }
     }
 
     public static DesktopOptions DesktopOptionsFor(LaunchOptions options) => new()
@@ -27,15 +37,17 @@ public static class WindowRun
         Frames = (int)Math.Min(int.MaxValue, options.Frames),
         ScreenshotPath = options.ScreenshotPath,
         VSync = !options.Bench,
+        FrameRate = options.FramesPerSecond,
         // Off by default: software renderers (no graphics card, a virtual display) cannot hold 60 frames a second with it.
         Antialiasing = options.Antialias,
     };
 
-    /// <summary>Escape: closes the topmost page or leaves the island; on the main screen it quits; elsewhere it waits.</summary>
+    /// <summary>Escape: closes the topmost page (or the skin page) or leaves the island; on the main screen it quits; elsewhere it waits.</summary>
     private static bool Back()
     {
         var game = GameManager.Instance;
         if (MenuManager.Instance?.CloseTopmostPage() == true) return true;
+        if (SkinManager.Instance is { IsOpen: true } skins) { skins.CloseList(); return true; }
         if (game is null) return false;
         if (game.island.ActiveSelf)
         {

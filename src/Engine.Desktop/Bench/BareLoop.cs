@@ -7,9 +7,10 @@ using RlColor = Raylib_cs.Color;
 namespace Engine.Desktop.Bench;
 
 /// <summary>
-/// The benchmark's yardstick: the same meshes, shader, dots, interface shapes and text textures drawn
-/// straight through Raylib-cs, moved by plain arithmetic, with no scene graph, components or layout
-/// in between. Its pieces are copied once from the engine scene as it stood after the host's run.
+/// The benchmark's yardstick: the same scene drawn the plain way a Raylib-cs program would, one draw
+/// per part with Raylib's own mesh generators (arcs, which it has none for, from the engine's builder),
+/// the same shader, dots, Raylib's 2D shapes and the same text textures, moved by plain arithmetic with
+/// no scene graph, components or layout in between. Its pieces are copied once from the engine scene.
 /// </summary>
 internal sealed class BareLoop : IDisposable
 {
@@ -19,7 +20,8 @@ internal sealed class BareLoop : IDisposable
     private readonly record struct Shape(Rectangle Rect, ImageShape Kind, float Radius, RlColor Color);
     private readonly record struct Label(uint Texture, int Width, int Height, Rectangle Dest, RlColor Color);
 
-    private readonly MeshCache meshes = new();
+    private readonly MeshCache arcs = new();
+    private readonly Dictionary<ShapeKind, Raylib_cs.Mesh> generated = new();
     private readonly LitShader shader = new();
     private readonly List<Part> parts = new();
     private readonly List<Shape> shapes = new();
@@ -148,12 +150,36 @@ internal sealed class BareLoop : IDisposable
                 _ => p.Model,
             };
             shader.SetColor(p.Color, false);
-            Raylib.DrawMesh(meshes.Get(p.Kind, p.Thickness, p.Arc), shader.Material, GlProjection.ForRaylib(model));
+            var (mesh, offset) = MeshFor(p);
+            Raylib.DrawMesh(mesh, shader.Material, GlProjection.ForRaylib(offset * model));
         }
         Rlgl.SetCullFace(1);
         DrawDots(dt);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>
+    /// Raylib's generated mesh for a part, with the shift that centres it like the engine's unit shapes
+    /// (its cylinders and cones stand on their base); detail as a Raylib program would ask for it.
+    /// </summary>
+    private (Raylib_cs.Mesh Mesh, Matrix4x4 Offset) MeshFor(in Part p)
+    {
+        if (p.Kind is ShapeKind.Torus or ShapeKind.RingSegment) return (arcs.Get(p.Kind, p.Thickness, p.Arc), Matrix4x4.Identity);
+        if (!generated.TryGetValue(p.Kind, out var mesh))
+        {
+            mesh = p.Kind switch
+            {
+                ShapeKind.Sphere => Raylib.GenMeshSphere(0.5f, 16, 16),
+                ShapeKind.Cylinder => Raylib.GenMeshCylinder(0.5f, 1f, 32),
+                ShapeKind.Cone => Raylib.GenMeshCone(0.5f, 1f, 32),
+                ShapeKind.Plane => Raylib.GenMeshPlane(1f, 1f, 1, 1),
+                _ => Raylib.GenMeshCube(1f, 1f, 1f),
+            };
+            generated[p.Kind] = mesh;
+        }
+        var offset = p.Kind is ShapeKind.Cylinder or ShapeKind.Cone ? Matrix4x4.CreateTranslation(0, -0.5f, 0) : Matrix4x4.Identity;
+        return (mesh, offset);
     }
 
     private Vector3 BallPosition(int i)
@@ -239,7 +265,8 @@ internal sealed class BareLoop : IDisposable
 
     public void Dispose()
     {
-        meshes.Dispose();
+        arcs.Dispose();
+        foreach (var m in generated.Values) Raylib.UnloadMesh(m);
         shader.Dispose();
     }
 }

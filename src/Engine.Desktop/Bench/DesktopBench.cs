@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The window benchmark: a fixed test scene drawn by the host for a number of frames with vsync off,
-/// then the same primitives drawn by a bare Raylib-cs loop in the same window; prints both frame
-/// rates, their 99th-percentile frame times and the ratio.
+/// The window benchmark: a fixed test scene drawn with vsync off by the host and by a bare Raylib-cs
+/// loop in the same window, in alternating blocks of frames; prints the medians over the blocks of
+/// both frame rates, their 99th-percentile frame times and the ratio.
 /// </summary>
 public static class DesktopBench
 {
@@ -15,7 +15,7 @@ public static class DesktopBench
     public const int WarmUpFrames = 60;
 
     /// <summary>
-    /// Runs both loops for <paramref name="frames"/> measured frames each in a window of the options' size
+    /// Runs both loops for <paramref name="frames"/> measured frames each (in <see cref="Blocks"/> blocks) in a window of the options' size
     /// and prints the report; a screenshot path in the options receives the host's last frame.
     /// Returns the process exit code (2 with no display, 1 when the window cannot open).
     /// </summary>
@@ -50,6 +50,9 @@ public static class DesktopBench
         return exit;
     }
 
+    /// <summary>Blocks of frames each loop runs, alternating host and bare (ABAB...).</summary>
+    public const int Blocks = 4;
+
     private static BenchReport Measure(int frames, string assets, string data, string? screenshot, ref int exit)
     {
         var world = new World(data, seed: 1);
@@ -57,42 +60,78 @@ public static class DesktopBench
         world.Scenes.LoadNow("Bench");
         using var drawer = new WorldDrawer(assets, Typesetting.TextCache.DefaultCapacityBytes);
         var input = new RaylibInput();
-        var hostTimes = new FrameTimes(frames);
         var clock = Stopwatch.StartNew();
-        double last = 0;
         long frame = 0;
-        for (int i = 0; i < WarmUpFrames + frames; i++)
+        void HostFrame(float dt)
         {
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = i == 0 ? 1f / 60f : (float)(now - last);
-            if (i > WarmUpFrames) hostTimes.Add(now - last);
-            last = now;
             DesktopHost.RunFrame(world, drawer, input, dt, frame, null);
-            if (i >= WarmUpFrames) hostTimes.AddCpu(clock.Elapsed.TotalSeconds - now);
-            if (i == WarmUpFrames + frames - 1 && screenshot is not null && !Screenshot.Save(screenshot)) exit = 1;
+        }
+        void HostEnd()
+        {
             Raylib.EndDrawing();
             drawer.EndFrame(frame);
             frame++;
         }
-        // The last frame's length, measured once it is on screen.
-        hostTimes.Add(clock.Elapsed.TotalSeconds - last);
+        RunBlock(clock, WarmUpFrames, HostFrame, HostEnd);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-
         using var bare = BareLoop.CopyOf(world, drawer, width, height, frame);
-        var bareTimes = new FrameTimes(frames);
-        last = clock.Elapsed.TotalSeconds;
-        for (int i = 0; i < WarmUpFrames + frames; i++)
+        void BareFrame(float dt) => bare.DrawFrame(dt, width, height);
+        static void BareEnd() => Raylib.EndDrawing();
+        RunBlock(clock, WarmUpFrames, BareFrame, BareEnd);
+
+        int perBlock = Math.Max(10, frames / Blocks);
+        var host = new List<FrameTimes>();
+        var plain = new List<FrameTimes>();
+        for (int b = 0; b < Blocks; b++)
+        {
+            bool last = b == Blocks - 1;
+            host.Add(RunBlock(clock, perBlock, HostFrame, HostEnd, last ? screenshot : null, ref exit));
+            plain.Add(RunBlock(clock, perBlock, BareFrame, BareEnd, last && screenshot is not null ? BareShot(screenshot) : null, ref exit));
+        }
+        var ratios = host.Zip(plain, (h, p) => p.FramesPerSecond <= 0 ? 0 : h.FramesPerSecond / p.FramesPerSecond).ToList();
+        return new BenchReport(Blocks, perBlock, width, height,
+            Median(host.Select(t => t.FramesPerSecond)), Median(host.Select(t => t.PercentileMs(99))), Median(host.Select(t => t.CpuMs)),
+            Median(plain.Select(t => t.FramesPerSecond)), Median(plain.Select(t => t.PercentileMs(99))), Median(plain.Select(t => t.CpuMs)),
+            Median(ratios));
+    }
+
+    /// <summary>Where the bare loop's last frame goes beside the host's: "shot.png" gives "shot.bare.png".</summary>
+    internal static string BareShot(string screenshot) => Path.ChangeExtension(screenshot, ".bare.png");
+
+    private static FrameTimes RunBlock(Stopwatch clock, int frames, Action<float> draw, Action end)
+    {
+        int exit = 0;
+        return RunBlock(clock, frames, draw, end, null, ref exit);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="frames"/> frames and times each from its start to the next one's; the optional
+    /// screenshot is of the block's last frame.
+    /// </summary>
+    private static FrameTimes RunBlock(Stopwatch clock, int frames, Action<float> draw, Action end, string? screenshot, ref int exit)
+    {
+        var times = new FrameTimes(frames);
+        double last = clock.Elapsed.TotalSeconds;
+        for (int i = 0; i < frames; i++)
         {
             double now = clock.Elapsed.TotalSeconds;
+            if (i > 0) times.Add(now - last);
             float dt = i == 0 ? 1f / 60f : (float)(now - last);
-            if (i > WarmUpFrames) bareTimes.Add(now - last);
             last = now;
-            bare.DrawFrame(dt, width, height);
-            if (i >= WarmUpFrames) bareTimes.AddCpu(clock.Elapsed.TotalSeconds - now);
-            Raylib.EndDrawing();
+            draw(dt);
+            times.AddCpu(clock.Elapsed.TotalSeconds - now);
+            if (i == frames - 1 && screenshot is not null && !Screenshot.Save(screenshot)) exit = 1;
+            end();
         }
-        bareTimes.Add(clock.Elapsed.TotalSeconds - last);
-        return new BenchReport(frames, width, height, hostTimes.FramesPerSecond, hostTimes.PercentileMs(99), hostTimes.CpuMs,
-            bareTimes.FramesPerSecond, bareTimes.PercentileMs(99), bareTimes.CpuMs);
+        times.Add(clock.Elapsed.TotalSeconds - last);
+        return times;
+    }
+
+    internal static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.OrderBy(v => v).ToArray();
+        if (sorted.Length == 0) return 0;
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 }

@@ -63,9 +63,10 @@ public static class DesktopHost
         try
         {
             var clock = Stopwatch.StartNew();
-            double last = 0;
+            double last = 0, shown = 0;
             long frame = 0;
             bool quit = false;
+            var pacer = new FramePacer(options.FrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
             while (true)
             {
                 bool closing = Raylib.WindowShouldClose();
@@ -85,6 +86,10 @@ public static class DesktopHost
                 Raylib.EndDrawing();
                 drawer.EndFrame(frame - 1);
                 if (lastFrame) break;
+                double end = clock.Elapsed.TotalSeconds;
+                double wait = pacer.AfterFrame(end, end - shown);
+                shown = end;
+                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
             }
         }
         finally
@@ -116,7 +121,7 @@ public static class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.VSync && options.FrameRate != 0) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(200, options.Width), Math.Max(200, options.Height), options.Title);

@@ -20,6 +20,12 @@ public sealed class DesktopOptions
     /// <summary>Waits for the display's refresh between frames.</summary>
     public bool VSync { get; set; } = true;
 
+    /// <summary>
+    /// Frames a second at most: null follows the display (its refresh rate, 60 when unknown, whenever
+    /// vertical sync does not hold the frames back); 0 draws as fast as it can, without vertical sync.
+    /// </summary>
+    public int? FrameRate { get; set; }
+
     public string Title { get; set; } = "Snack Tower";
 
     /// <summary>The folder holding fonts/, pictures and sounds; found next to the program or above the working folder when null.</summary>

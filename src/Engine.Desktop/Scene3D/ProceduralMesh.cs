@@ -88,7 +88,7 @@ internal static class ProceduralMesh
 
     private static void Cylinder(MeshData m)
     {
-        const int steps = 40;
+        const int steps = 32;
         Revolve(m, new[] { (new Vector2(0.5f, -0.5f), Vector2.UnitX), (new Vector2(0.5f, 0.5f), Vector2.UnitX) }, 360f, steps);
         Disc(m, 0.5f, 0.5f, Vector3.UnitY, steps);
         Disc(m, -0.5f, 0.5f, -Vector3.UnitY, steps);
@@ -96,7 +96,8 @@ internal static class ProceduralMesh
 
     private static void Sphere(MeshData m)
     {
-        const int rings = 18;
+        // About 130 vertices: a ball covers a few dozen pixels, where more rings only cost drawing time.
+        const int rings = 8;
         var profile = new (Vector2, Vector2)[rings + 1];
         for (int j = 0; j <= rings; j++)
         {
@@ -104,7 +105,7 @@ internal static class ProceduralMesh
             var n = new Vector2(MathF.Sin(t), -MathF.Cos(t));
             profile[j] = (n * 0.5f, n);
         }
-        Revolve(m, profile, 360f, 32);
+        Revolve(m, profile, 360f, 14);
     }
 
     private static void Cone(MeshData m)

@@ -14,12 +14,18 @@ internal sealed class TextRenderer : IDisposable
     private readonly TextRasterizer rasterizer;
 
     public TextRenderer(string fontFolder, long cacheBytes = TextCache.DefaultCapacityBytes)
+        : this(fontFolder, new RaylibTextureStore(), cacheBytes)
+    {
+    }
+
+    /// <summary>With <paramref name="store"/> holding the textures (one that only counts them lays texts out without a window).</summary>
+    public TextRenderer(string fontFolder, ITextureStore store, long cacheBytes = TextCache.DefaultCapacityBytes)
     {
         fonts = new FontSet(fontFolder);
         shaper = new TextShaper(fonts);
         rasterizer = new TextRasterizer(shaper);
         if (!fonts.HasAny) Log.Warning("no font file loaded; texts use the window's built-in font (Latin letters only)");
-        Cache = new TextCache(fonts.HasAny ? (s, st) => rasterizer.Render(s, st) : RenderWithBuiltInFont, new RaylibTextureStore(), cacheBytes);
+        Cache = new TextCache(fonts.HasAny ? (s, st) => rasterizer.Render(s, st) : RenderWithBuiltInFont, store, cacheBytes);
     }
 
     public TextCache Cache { get; }
@@ -31,13 +37,8 @@ internal sealed class TextRenderer : IDisposable
     public (TextureHandle Texture, Vector2 Min, Vector2 Max)? Place(Engine.Text text, UiRect rect, float pixelsPerUnit, long frame)
     {
         if (string.IsNullOrEmpty(text.Value)) return null;
-        // Rounded, so a canvas scale that jitters by a hair does not draw the text again.
-        float scale = MathF.Max(1f / 64f, MathF.Round(pixelsPerUnit * 64f) / 64f);
-        float sizePx = MathF.Max(1f, MathF.Round(text.FontSize * scale * 2f) / 2f);
         var (min, max) = rect.LocalRect;
-        int wrapPx = Math.Max(0, (int)MathF.Round((max.X - min.X) * scale));
-        var style = new TextStyle(sizePx, text.Bold, TextStyle.Pack(text.Color.WithAlpha(1f)),
-            text.Outline is { } o ? TextStyle.Pack(o.WithAlpha(1f)) : 0u, text.Align, wrapPx);
+        var (style, scale) = StyleFor(text, rect, pixelsPerUnit);
         var cached = Cache.Get(text.Value, style, frame);
 
         float w = cached.Texture.Width / scale, h = cached.Texture.Height / scale;
@@ -52,6 +53,23 @@ internal sealed class TextRenderer : IDisposable
         var qMin = new Vector2(blockLeft - pad, centreY - h * 0.5f);
         return (cached.Texture, qMin, new Vector2(qMin.X + w, qMin.Y + h));
     }
+
+    /// <summary>The style a text is drawn in, and the pixels per canvas unit it is drawn at.</summary>
+    public static (TextStyle Style, float Scale) StyleFor(Engine.Text text, UiRect rect, float pixelsPerUnit)
+    {
+        // Rounded, so a canvas scale that jitters by a hair does not draw the text again.
+        float scale = MathF.Max(1f / 64f, MathF.Round(pixelsPerUnit * 64f) / 64f);
+        float sizePx = MathF.Max(1f, MathF.Round(text.FontSize * scale * 2f) / 2f);
+        var (min, max) = rect.LocalRect;
+        int wrapPx = Math.Max(0, (int)MathF.Round((max.X - min.X) * scale));
+        var style = new TextStyle(sizePx, text.Bold, TextStyle.Pack(text.Color.WithAlpha(1f)),
+            text.Outline is { } o ? TextStyle.Pack(o.WithAlpha(1f)) : 0u, text.Align, wrapPx);
+        return (style, scale);
+    }
+
+    /// <summary>Lines a text breaks into in a style, with their widths in pixels; none when no font loaded.</summary>
+    public List<ShapedLine> Lines(string value, in TextStyle style) =>
+        fonts.HasAny ? rasterizer.Layout(value, style.SizePx, style.Bold, style.WrapWidthPx) : new List<ShapedLine>();
 
     /// <summary>
     /// Draws <paramref name="text"/> in its element's rectangle; <paramref name="pixelsPerUnit"/> is the

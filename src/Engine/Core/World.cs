@@ -50,6 +50,9 @@ public sealed class World
     public UiEvents Ui { get; }
     public SceneManager Scenes { get; }
     public Preferences Preferences { get; }
+
+    /// <summary>Why nothing can be saved in the data folder, found at start; null while saving works. The game tells the player.</summary>
+    public string? StorageProblem { get; set; }
     public IAudioDevice Audio { get; set; }
 
     /// <summary>

@@ -15,6 +15,7 @@ internal sealed class BackgroundFileWriter
     private bool hasPending;
     private bool busy;
     private Thread? thread;
+    private bool failing;
 
     /// <summary>Whether the last write failed (it is retried a second later unless newer content replaces it).</summary>
     public bool LastWriteFailed { get; private set; }
@@ -90,11 +91,15 @@ internal sealed class BackgroundFileWriter
         try
         {
             AtomicFile.WriteAllBytes(path, working.AsSpan(0, length));
+            if (failing) Log.Info($"preferences written to {path} again");
+            failing = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not write preferences to {path}: {e.Message}");
+            // Said once per run of failures, not at every retry and every save.
+            if (!failing) Log.Error($"could not write preferences to {path}: {e.Message}; retrying every second");
+            failing = true;
             return false;
         }
     }

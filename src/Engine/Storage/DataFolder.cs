@@ -18,4 +18,25 @@ public static class DataFolder
         }
         return System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), AppName);
     }
+
+    /// <summary>
+    /// Why nothing can be saved in <paramref name="folder"/> (created if missing), or null when a
+    /// file can be written there. A probe file is written and removed.
+    /// </summary>
+    public static string? WhyNotWritable(string folder)
+    {
+        if (string.IsNullOrWhiteSpace(folder)) return "no folder was given";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = System.IO.Path.Combine(folder, $".write-probe-{Environment.ProcessId}");
+            using (var stream = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+                stream.WriteByte(0);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
 }

@@ -7,7 +7,8 @@ namespace Engine;
 /// <summary>
 /// The persistent key-value store of integers and strings, kept in one JSON file. Changes are
 /// written at the end of the frame in which they were made, atomically; a missing file means
-/// defaults, and a corrupt one is set aside and means defaults too.
+/// defaults, a corrupt or unreadable one is set aside and means defaults too, and a file with some
+/// unusable keys keeps the others (a copy of it is set aside).
 /// </summary>
 // The reused JSON writer only wraps a managed buffer; there is nothing to release.
 #pragma warning disable CA1001
@@ -22,6 +23,9 @@ public sealed class Preferences
     private readonly ArrayBufferWriter<byte> buffer = new(1024);
     private Utf8JsonWriter? json;
     private BackgroundFileWriter? writer;
+    // The file as loaded, until it has been kept aside or no longer can be needed.
+    private byte[]? loadedBytes;
+    private HashSet<string>? wrongKindKeys;
 
     /// <summary>A store kept in memory only.</summary>
     public Preferences() { }
@@ -39,9 +43,23 @@ public sealed class Preferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v.Text is null ? v.Number : defaultValue;
+    /// <summary>The integer stored under <paramref name="key"/>; the default when absent or when a text is stored there (logged).</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.Text is null) return v.Number;
+        WrongKind(key, "an integer");
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v.Text is { } s ? s : defaultValue;
+    /// <summary>The text stored under <paramref name="key"/>; the default when absent or when an integer is stored there (logged).</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!values.TryGetValue(key, out var v)) return defaultValue;
+        if (v.Text is { } s) return s;
+        WrongKind(key, "a text");
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => Set(key, new Entry(value, null));
 
@@ -109,39 +127,105 @@ public sealed class Preferences
         try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"could not read preferences from {path}: {e.Message}; using defaults");
+            // Unreadable is as good as corrupt: the next write would replace it, so keep it first.
+            SetAsideWhole($"it cannot be read ({e.Message})");
             return;
         }
+        var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var dropped = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            int start = bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+            using var doc = JsonDocument.Parse(bytes.AsMemory(start));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the root is not an object");
-            var parsed = new Dictionary<string, Entry>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                parsed[p.Name] = p.Value.ValueKind switch
+                if (TryRead(p.Value, out var entry)) parsed[p.Name] = entry;
+                else
                 {
-                    JsonValueKind.Number when p.Value.TryGetInt32(out var i) => new Entry(i, null),
-                    JsonValueKind.String => new Entry(0, p.Value.GetString()!),
-                    _ => throw new JsonException($"key '{p.Name}' holds neither an integer nor a string"),
-                };
+                    Log.Error($"preferences key '{p.Name}' holds {Describe(p.Value)}, neither a 32-bit integer nor a text; it is dropped");
+                    dropped.Add(p.Name);
+                }
             }
-            foreach (var (k, v) in parsed) values[k] = v;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException or DecoderFallbackException or InvalidOperationException)
         {
-            // Keep the damaged file for inspection rather than overwrite it with defaults.
-            var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                Log.Error($"preferences file {path} is corrupt ({e.Message}); kept as {aside}, using defaults");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"preferences file {path} is corrupt ({e.Message}) and could not be set aside ({moveError.Message}); using defaults");
-            }
+            SetAsideWhole($"it is corrupt ({e.Message})");
+            return;
         }
+        foreach (var (k, v) in parsed) values[k] = v;
+        loadedBytes = bytes;
+        if (dropped.Count > 0) KeepOriginalAside($"{dropped.Count} unusable key(s) were dropped ({string.Join(", ", dropped)})");
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    private static bool TryRead(JsonElement value, out Entry entry)
+    {
+        entry = default;
+        switch (value.ValueKind)
+        {
+            case JsonValueKind.Number when value.TryGetInt32(out var i):
+                entry = new Entry(i, null);
+                return true;
+            case JsonValueKind.String:
+                // A text whose bytes are not UTF-8 cannot be read; only that key is lost.
+                try { entry = new Entry(0, value.GetString() ?? ""); }
+                catch (Exception e) when (e is InvalidOperationException or DecoderFallbackException or ArgumentException) { return false; }
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Number => "the number " + value.GetRawText(),
+        JsonValueKind.String => "a text that is not valid UTF-8",
+        JsonValueKind.True or JsonValueKind.False => "a flag",
+        JsonValueKind.Null => "null",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        _ => "an unknown value",
+    };
+
+    // The whole file is of no use: it goes aside, and defaults are used.
+    private void SetAsideWhole(string why)
+    {
+        try
+        {
+            var aside = KeptAside.Move(path!, "corrupt");
+            Log.Error($"preferences file {path} is corrupt: {why}; kept as {aside}, using defaults");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences file {path} is corrupt: {why}; it could not be set aside ({moveError.Message}); using defaults");
+        }
+    }
+
+    // Part of the file was of no use: a copy of the file as it was goes aside, once, before any write replaces it.
+    private void KeepOriginalAside(string why)
+    {
+        if (loadedBytes is not { } original) return;
+        loadedBytes = null;
+        try
+        {
+            var aside = KeptAside.Write(path!, "corrupt", original);
+            Log.Error($"preferences file {path}: {why}; the original is kept as {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"preferences file {path}: {why}; the original could not be kept aside ({e.Message})");
+        }
+    }
+
+    // A key read as the other kind is logged once, and the file as loaded is kept before it is overwritten.
+    private void WrongKind(string key, string wanted)
+    {
+        wrongKindKeys ??= new HashSet<string>(StringComparer.Ordinal);
+        if (!wrongKindKeys.Add(key)) return;
+        Log.Error($"preferences key '{key}' was read as {wanted} but holds the other kind; the default is used");
+        KeepOriginalAside($"key '{key}' holds the wrong kind of value");
     }
 
     /// <summary>The stored text of the whole store, for diagnostics.</summary>

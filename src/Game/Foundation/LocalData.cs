@@ -45,6 +45,12 @@ public static class LocalData
     {
         gameInit = Prefs.GetInt(Data.gameInit, 0) == 1;
         coin = Prefs.GetInt(Data.coin, 0);
+        if (coin < 0)
+        {
+            // No payment lowers the balance below 0; a negative one comes from a damaged store.
+            Log.Error($"stored coin balance {coin} is negative; 0 is used");
+            coin = 0;
+        }
     }
 
     /// <summary>Restores the level and the two scores from the store (main scene creation).</summary>

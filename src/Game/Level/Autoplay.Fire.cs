@@ -60,7 +60,7 @@ public sealed partial class Autoplay
         foreach (var o in game.obstacles.Children)
         {
             if (o.GetComponent<ObstacleController>() is not { obstacleType: ObstacleController.ObstacleType.Rotate3 }) continue;
-            float yaw = o.Transform.LocalEulerAngles.Y;
+            float yaw = Yaw(o.Transform.LocalRotation);
             if (!steady.TryGetValue(o, out var s)) steady[o] = s = new Steady { Yaw = yaw };
             float d = (yaw - s.Yaw + 540f) % 360f - 180f;
             s.Yaw = yaw;
@@ -99,14 +99,13 @@ public sealed partial class Autoplay
         bool holdFires = player.tempTime + dt >= game.Delay;
         // Held without a shot this frame: let go, so a clear line next frame can fire at once with a press.
         if (lastPressed && !holdFires) return false;
-        // A pooled ball reused this frame moves in the frame it is fired; a new one waits a frame. A press
-        // whose frame also reaches the delay fires two, which may be one of each.
+        // A new ball first moves in the frame after it is fired; a pooled one reused may already move in its
+        // first frame (as the frame's calls fall), so then both flights must be clear.
         int free = 0;
         for (int i = 0; i < player.launch.ChildCount; i++)
             if (!player.launch.GetChild(i).ActiveSelf) free++;
-        int shots = !lastPressed && holdFires ? 2 : 1;
         if (free > 0 && !FlightIsClear(game, player, dt, movesAtOnce: true)) return false;
-        if (free < shots && !FlightIsClear(game, player, dt, movesAtOnce: false)) return false;
+        if (!FlightIsClear(game, player, dt, movesAtOnce: false)) return false;
         return true;
     }
 
@@ -248,6 +247,13 @@ public sealed partial class Autoplay
             w.Turn[k] = turn;
             w.Reversed[k] = reversed;
         }
+    }
+
+    /// <summary>The heading of a turn about the vertical, in degrees; read from the turned forward axis, since an Euler reading flips past 90.</summary>
+    private static float Yaw(Quaternion q)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        return MathF.Atan2(forward.X, forward.Z) * Angles.Rad2Deg;
     }
 
     /// <summary>Progress of the steady pattern's eased turns, counting whole turns.</summary>

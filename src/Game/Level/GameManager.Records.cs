@@ -27,7 +27,7 @@ public sealed partial class GameManager
         return new LevelInfo();
     }
 
-    /// <summary>The stored route record, or a route of the first segment alone when it is unusable.</summary>
+    /// <summary>The stored route record, or a route of the first segment alone when it is unusable or longer than the bound.</summary>
     private LevelModel RestoreLevelModel()
     {
         var prefs = World.Current.Preferences;
@@ -36,6 +36,12 @@ public sealed partial class GameManager
         {
             var model = JsonRecords.FromJson(text, GameJson.Default.LevelModel);
             model.levelModelIndex ??= new List<int>();
+            // The first segment is not in the list, so the list may hold one segment less than the bound.
+            if (model.levelModelIndex.Count >= MaxRouteSegments)
+            {
+                Log.Error($"stored route record of {model.levelModelIndex.Count} segments is longer than the longest route of {MaxRouteSegments}; the route is generated again");
+                return new LevelModel();
+            }
             if (model.levelModelIndex.All(i => i >= 0 && i < levelModels.Count)) return model;
             Log.Error("stored route record names segments the scene does not have; the route starts over from its first segment");
         }

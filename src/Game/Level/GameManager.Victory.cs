@@ -70,15 +70,7 @@ public sealed partial class GameManager
     /// <summary>Shows the victory page of a won level, with the swinging multiplier arrow.</summary>
     private void VictoryAnim()
     {
-        curGetReward = Rand.Int(100, 199);
-        if (buildData is not null)
-        {
-            foreach (var info in buildData.buildInfos)
-            {
-                if (info.buildType != BuildType.Coin || info.level < 1) continue;
-                curGetReward = (int)((info.addition[info.level - 1] / 100f + 1f) * curGetReward);
-            }
-        }
+        curGetReward = BuildBonus.Apply(Rand.Int(100, 199), buildData, BuildType.Coin);
         arrowCountdown = Rand.Float(2.5f, 4f);
         var arrow = victoryPage.Child("AdReward/Arrow").Transform;
         arrow.LocalEulerAngles = new Vector3(0, 0, 56);
@@ -104,6 +96,7 @@ public sealed partial class GameManager
         PageText("Best").Value = Localization.Get("best") + ": " + LocalData.gameBestScore;
         PageText("Reward/Text").Value = curGetReward.ToString();
         victoryPage.SetActive(true);
+        RewardCountUp.Play(PageText("Reward/Text"), PageText("Reward/Count"), curGetReward, victoryPage.Child("Reward").SiblingIndex * 0.2f + 0.35f);
         if (victoryAnim is null)
         {
             float t = arrowCountdown;

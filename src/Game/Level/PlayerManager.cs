@@ -70,6 +70,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     public void ClearAllBolls(Vector3 endPos)
     {
         for (int i = launch.ChildCount - 1; i >= 0; i--) ObjectPool.Instance.UnSpawn(launch.GetChild(i));
+        SceneObject.Find("MainCamera")?.GetComponent<PlayCameraFraming>()?.Shake(0.45f, 0.45f);
         CreateFailBoll(endPos);
     }
 

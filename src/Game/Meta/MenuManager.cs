@@ -74,10 +74,19 @@ public sealed class MenuManager : Singleton<MenuManager>
                 coin.Transform.TweenMove(assets.Transform.Position, 0.4f).SetDelay(0.25f + 0.05f * i).OnComplete(() =>
                 {
                     if (i == 0) SetCoinText();
+                    CoinPillPop();
                     ObjectPool.Instance.UnSpawn(coin);
                     if (i % 2 == 0) AudioManager.Instance?.PlayCoinSound();
                 }));
         }
+    }
+
+    /// <summary>The balance's pill swells briefly as a coin lands in it.</summary>
+    private void CoinPillPop()
+    {
+        Tweens.Kill("CoinPillPop");
+        assets.Transform.LocalScale = System.Numerics.Vector3.One;
+        assets.Transform.TweenScale(1.14f, 0.07f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo).SetId("CoinPillPop");
     }
 
     private static int RandomSign() => Rand.Int(0, 1) == 0 ? -1 : 1;

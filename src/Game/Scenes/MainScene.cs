@@ -15,7 +15,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        scene.CreationOrder.AddRange(new[] { typeof(GameManager), typeof(MenuManager), typeof(PlayerManager), typeof(SkinManager), typeof(MissionManager) });
+        scene.CreationOrder.AddRange(new[] { typeof(GameManager), typeof(IslandManager), typeof(MenuManager), typeof(PlayerManager), typeof(SkinManager), typeof(MissionManager) });
 
         var ui = MainUi.Build();
         var levelModels = RouteFactory.SegmentTemplates();
@@ -36,8 +36,10 @@ public static class MainScene
         firstScenery.Transform.LocalPosition = new Vector3(-100, 0, 0);
 
         var play = Shapes.Obj("Play", null, PlayAreaOrigin);
-        var ball = LauncherFactory.Ball();
-        var player = LauncherFactory.Player(play, LauncherFactory.Model(ball, Palette.Launcher, Palette.LauncherDark), ball, out _, out var victoryEffects);
+        var models = SkinCatalogue.Models();
+        var player = LauncherFactory.Player(play, models[0].Child("Model").GetComponent<TurretBullet>()!.bullet, out _, out var victoryEffects);
+        ui.Skins.playerModel = player;
+        ui.Skins.models = models;
         var stages = StageFactory.Stages(play);
         var effects = Shapes.Obj("Effects", play, Vector3.Zero);
         var blockParent = Shapes.Obj("BlockParent", play, Vector3.Zero);
@@ -47,7 +49,7 @@ public static class MainScene
 
         var managers = new SceneObject("GameManager");
         var game = managers.AddComponent<GameManager>();
-        game.buildData = new BuildData();
+        game.buildData = BuildCatalogue.Records();
         game.mainCamera = mainCamera;
         game.player = player;
         game.island = island;
@@ -80,9 +82,10 @@ public static class MainScene
         game.victoryEffects = victoryEffects;
         game.blockParent = blockParent;
         managers.AddComponent<MissionManager>();
-        managers.AddComponent<SkinManager>();
+        BuildDetailPage.Wire(managers.AddComponent<IslandManager>(), ui.BuildDetail);
 
         var menu = ui.Root.AddComponent<MenuManager>();
+        ui.Root.AddComponent<ScreenFitWatcher>();
         menu.getMission = ui.Missions;
         menu.settingsPage = ui.Settings;
         menu.moreReward = ui.MoreReward;
@@ -108,10 +111,7 @@ public static class MainScene
             Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.6f, 0), new Vector3(30, 1.2f, 30), 0),
             Shapes.P(ShapeKind.Sphere, new Vector3(0, -0.3f, 0), new Vector3(26, 1.6f, 26), 1)),
             Palette.Sand, Palette.Grass);
-        // Palms and rocks until the island's buildings arrive.
-        foreach (var (x, z) in new[] { (-9f, 4f), (8f, 7f), (-5f, -8f), (10f, -5f), (2f, 10f) }) RouteFactory.Palm(island, new Vector3(x, 0.4f, z));
-        RouteFactory.Rock(island, new Vector3(-11f, 0, -2f), 1.4f);
-        RouteFactory.Rock(island, new Vector3(6f, 0, -10f), 1.1f);
+        IslandFactory.Buildings(island);
         var cam = Shapes.Obj("IslandCamera", island, new Vector3(0, 22, -24), new Vector3(42, 0, 0));
         var c = cam.AddComponent<Camera>();
         c.Background = Palette.Sky;

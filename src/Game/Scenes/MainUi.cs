@@ -10,6 +10,9 @@ public sealed class MainUi
     /// <summary>How far to the right page elements wait before they slide in.</summary>
     public const float SlideOffset = 1500f;
 
+    /// <summary>How dark a page's backdrop gets: enough that the play screen's texts do not read through it.</summary>
+    public const float PageBackdrop = 0.92f;
+
     public SceneObject Root = null!;
     public CanvasScaler Scaler = null!;
     public SceneObject HandleBtn = null!, GamePlay = null!, LevelTip = null!, VictoryPage = null!, FailPage = null!;
@@ -17,6 +20,7 @@ public sealed class MainUi
     public Image SwitchAnimImage = null!;
     public Button ReviveBtn = null!, VictoryAdBtn = null!, MoreRewardBtn = null!, SkinAdBtn = null!;
     public SceneObject Assets = null!, MoneyAnimParent = null!, AddCoinTemplate = null!, CoinIconTemplate = null!;
+    public SkinManager Skins = null!;
     public SceneObject Missions = null!, Settings = null!, MoreReward = null!, SignIn = null!, BuildDetail = null!, Offline = null!;
 
     private static GameManager? Game => GameManager.Instance;
@@ -36,6 +40,7 @@ public sealed class MainUi
         ui.BuildFailPage(root);
         ui.BuildPages(root);
         ui.BuildTopBar(root);
+        SaveWarning.Attach(root);
         ui.MoneyAnimParent = Full("MoneyAnim", root);
         ui.AddCoinTemplate = AddCoin();
         ui.CoinIconTemplate = CoinIcon();
@@ -53,9 +58,16 @@ public sealed class MainUi
         CoinText = Label("Coin", Assets, Center, new Vector2(260, 100), new Vector2(40, 0), 60, Palette.White, text: "0");
         var settings = Btn("SettingBtn", root, TopRight, new Vector2(130, 130), new Vector2(-95, -110), Palette.Button, () => Menu?.OpenSettingsPage(null));
         // A cog drawn from circles: the fonts carry no gear sign.
-        var cog = Node("Cog", settings.SceneObject, Center, new Vector2(74, 74), Vector2.Zero);
-        Img(cog, Palette.White, ImageShape.Circle).RaycastTarget = false;
-        Img(Node("Hole", cog, Center, new Vector2(30, 30), Vector2.Zero), Palette.Button, ImageShape.Circle).RaycastTarget = false;
+        var cog = Node("Cog", settings.SceneObject, Center, new Vector2(84, 84), Vector2.Zero);
+        // Eight teeth around a wheel with a hole: a gear at any size.
+        for (int i = 0; i < 4; i++)
+        {
+            var tooth = Node("Tooth", cog, Center, new Vector2(20, 84), Vector2.Zero);
+            tooth.Transform.LocalEulerAngles = new Vector3(0, 0, i * 45f);
+            Img(tooth, Palette.White, ImageShape.Rounded, 5).RaycastTarget = false;
+        }
+        Img(Node("Wheel", cog, Center, new Vector2(62, 62), Vector2.Zero), Palette.White, ImageShape.Circle).RaycastTarget = false;
+        Img(Node("Hole", cog, Center, new Vector2(26, 26), Vector2.Zero), Palette.Button, ImageShape.Circle).RaycastTarget = false;
         var island = Full("GameIsland", root);
         Label("Title", island, Top, new Vector2(800, 120), new Vector2(0, -260), 84, Palette.White, "island").Outline = Palette.Ink.WithAlpha(0.4f);
         Btn("Back", island, BottomLeft, new Vector2(240, 130), new Vector2(170, 330), Palette.ButtonOrange, () => Game?.IslandBackMain(), "back_home");
@@ -79,7 +91,9 @@ public sealed class MainUi
         Btn("IslandBtn", ready, BottomRight, new Vector2(220, 220), new Vector2(-170, 330), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46);
         Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => Menu?.OpenMission(), "missions", fontSize: 34);
         Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => Menu?.OpenSignInPage(null), "sign_in", fontSize: 34);
-        var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, null, "skins", fontSize: 46);
+        var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, () => SkinManager.Instance?.OpenList(), "skins", fontSize: 46);
+        var follow = HandleBtn.AddComponent<ShownWith>();
+        (follow.follower, follow.leader) = (skin.SceneObject, ready);
         var tip = Node("Tip", skin.SceneObject, TopRight, new Vector2(56, 56), new Vector2(-14, -14));
         Img(tip, Palette.Danger, ImageShape.Circle).RaycastTarget = false;
         tip.SetActive(false);
@@ -116,7 +130,7 @@ public sealed class MainUi
     private void BuildVictoryPage(SceneObject root)
     {
         VictoryPage = Full("VictoryPage", root);
-        Img(VictoryPage, Palette.Ink.WithAlpha(0.55f), ImageShape.Rectangle);
+        Img(VictoryPage, Palette.Ink.WithAlpha(PageBackdrop), ImageShape.Rectangle);
         var s = SlideOffset;
         Label("Title", VictoryPage, Center, new Vector2(1100, 160), new Vector2(s, 700), 104, Palette.Warning, "victory").Outline = Palette.Ink;
         Label("Level", VictoryPage, Center, new Vector2(900, 90), new Vector2(s, 560), 60, Palette.White, text: "");
@@ -125,6 +139,8 @@ public sealed class MainUi
         var reward = Panel("Reward", VictoryPage, Center, new Vector2(420, 120), new Vector2(s, 200), Palette.Ink.WithAlpha(0.5f), 60);
         Coin("Icon", reward, new Vector2(0, 0.5f), 96, new Vector2(66, 0));
         Label("Text", reward, Center, new Vector2(280, 110), new Vector2(40, 0), 68, Palette.Gold, text: "0");
+        // The counting figure drawn in the reward's place while it counts up.
+        Label("Count", reward, Center, new Vector2(280, 110), new Vector2(40, 0), 68, Palette.Gold, text: "").SceneObject.SetActive(false);
         Gauge(VictoryPage, new Vector2(s, -120));
         var ad = Btn("AdBtn", VictoryPage, Center, new Vector2(620, 170), new Vector2(s, -430), Palette.ButtonGreen, () => Game?.GetDoubleRewardAd());
         ad.Interactable = false;
@@ -181,7 +197,7 @@ public sealed class MainUi
     private void BuildFailPage(SceneObject root)
     {
         FailPage = Full("FailPage", root);
-        Img(FailPage, Palette.Ink.WithAlpha(0.6f), ImageShape.Rectangle);
+        Img(FailPage, Palette.Ink.WithAlpha(PageBackdrop), ImageShape.Rectangle);
         var s = SlideOffset;
         Label("Title", FailPage, Center, new Vector2(1000, 160), new Vector2(s, 640), 110, Palette.Danger, "failed").Outline = Palette.White;
         Label("Score", FailPage, Center, new Vector2(900, 150), new Vector2(s, 460), 120, Palette.White, text: "0").Outline = Palette.Ink.WithAlpha(0.4f);
@@ -220,10 +236,7 @@ public sealed class MainUi
         Label("Text", content, Center, new Vector2(800, 100), new Vector2(0, -90), 48, Palette.Ink, "watch_for_coins");
         MoreRewardBtn = Btn("Watch", content, Bottom, new Vector2(480, 150), new Vector2(0, 150), Palette.ButtonGreen, () => Menu?.GetMoreRewardAd(), "watch");
         AdLoad(MoreRewardBtn.SceneObject, new Vector2(480, 150));
-        var skinPage = Full("SkinPage", root);
-        SkinAdBtn = Btn("SkinAdBtn", skinPage, Bottom, new Vector2(480, 150), new Vector2(0, 300), Palette.ButtonGreen, () => Game?.GetUnlockSkinAd(), "watch");
-        AdLoad(SkinAdBtn.SceneObject, new Vector2(480, 150));
-        skinPage.SetActive(false);
+        Skins = SkinPage.Build(root, out SkinAdBtn);
     }
 
     /// <summary>A pop-up page: a backdrop that fades to half black and a "Content" card that grows in.</summary>

@@ -23,6 +23,8 @@ public static class Palette
     public static readonly Color ButtonGreen = Color.FromHex("52C97A");
     public static readonly Color ButtonOrange = Color.FromHex("FF9F43");
     public static readonly Color Panel = Color.FromHex("FFF8EE");
+    /// <summary>A button that waits for its advertisement to load.</summary>
+    public static readonly Color Waiting = Color.FromHex("9AA3B5");
     public static readonly Color BaseTop = Color.FromHex("F2F5F8");
     public static readonly Color RingIdle = Color.FromHex("B8C4D0");
     public static readonly Color Launcher = Color.FromHex("5B6CFF");

@@ -6,6 +6,9 @@ namespace Game;
 /// <summary>Shows each level's number over its base on the route, the current one larger and in gold.</summary>
 public sealed class RouteLabels : Behaviour
 {
+    /// <summary>Canvas units kept free above and below the numbers.</summary>
+    private const float Clear = 300f;
+
     private readonly List<Text> labels = new();
     private readonly Dictionary<int, string> numbers = new();
     private Canvas? canvas;
@@ -29,7 +32,10 @@ public sealed class RouteLabels : Behaviour
                     int level = ++g;
                     var point = levelBase.Transform.Position + new Vector3(2.4f, 0.2f, -0.6f);
                     var screen = cam.WorldToScreenPoint(point);
-                    if (screen.Z <= 0 || screen.Y < -50 || screen.Y > Screen.Height + 50) continue;
+                    // Only numbers wholly on screen, clear of the bars at the top and the buttons at the bottom.
+                    float unit = canvas.ScaleFactor;
+                    if (screen.Z <= 0 || screen.Y < Clear * unit || screen.Y > Screen.Height - Clear * unit
+                        || screen.X < 100 * unit || screen.X > Screen.Width - 100 * unit) continue;
                     var label = Label(used++);
                     bool current = level == LocalData.gameLevel;
                     if (!numbers.TryGetValue(level, out var text)) numbers[level] = text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);

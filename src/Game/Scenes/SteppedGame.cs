@@ -5,7 +5,8 @@ namespace Game;
 
 /// <summary>
 /// The game in a headless host for long runs: stored changes written off the frame, and the
-/// advertising network on the stepped clock, so a 5 s advertisement lasts 5 s of stepped frames.
+/// advertising network in step with the stepped clock, so a 5 s advertisement lasts 5 s of stepped
+/// frames and a seeded run repeats exactly.
 /// </summary>
 public sealed class SteppedGame
 {
@@ -17,6 +18,7 @@ public sealed class SteppedGame
         Host = host;
         host.World.WaitForSaves = false;
         AdNetworkSettings.Current.Clock = adClock;
+        AdNetworkSettings.Current.Stepped = true;
         GameSetup.Start(host.World);
     }
 

@@ -98,7 +98,8 @@ public static class UiKit
     public static SceneObject AdLoad(SceneObject button, Vector2 size)
     {
         var o = Node("AdLoad", button, Center, size, Vector2.Zero);
-        Img(o, Palette.Ink.WithAlpha(0.45f), ImageShape.Rounded, MathF.Min(size.X, size.Y) * 0.35f).RaycastTarget = false;
+        // Opaque, so the button's own label does not show through the waiting dots.
+        Img(o, Palette.Waiting, ImageShape.Rounded, MathF.Min(size.X, size.Y) * 0.35f).RaycastTarget = false;
         var dots = Label("Dots", o, Center, size, Vector2.Zero, 64, Palette.White, text: "• • •");
         dots.RaycastTarget = false;
         return o;

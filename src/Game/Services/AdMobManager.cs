@@ -30,10 +30,16 @@ public sealed class AdMobManager : Behaviour
     /// <summary>Seconds of game time between a failed rewarded load and its retry.</summary>
     public const float RetrySeconds = 5f;
 
+    /// <summary>Seconds between looks at the network after a load failed while it was unreachable.</summary>
+    public const float NetworkPollSeconds = 1f;
+
     private bool initialized;
     private bool ownsNetwork;
     private Routine? retry;
-    private Routine? showWatch;
+    private Routine? interstitialRetry;
+    // Each kind has its own watch, so one that never opens cannot cancel the other's.
+    private Routine? rewardedShowWatch;
+    private Routine? interstitialShowWatch;
     private IRewardedAd? openedRewarded;
     private IInterstitialAd? openedInterstitial;
 
@@ -60,7 +66,8 @@ public sealed class AdMobManager : Behaviour
         var ad = rewardedAd;
         if (ad is null || !ad.IsLoaded()) return false;
         ad.Show();
-        WatchOpening(ad);
+        StopWatch(ref rewardedShowWatch);
+        rewardedShowWatch = StartRoutine(ShowWatch(ad));
         return true;
     }
 
@@ -70,7 +77,8 @@ public sealed class AdMobManager : Behaviour
         var ad = interstitialAd;
         if (ad is null || !ad.IsLoaded()) return false;
         ad.Show();
-        WatchOpening(ad);
+        StopWatch(ref interstitialShowWatch);
+        interstitialShowWatch = StartRoutine(ShowWatch(ad));
         return true;
     }
 
@@ -79,6 +87,17 @@ public sealed class AdMobManager : Behaviour
     {
         if (retry is { IsRunning: true }) return;
         retry = StartRoutine(RewardIsLoad());
+    }
+
+    /// <summary>A rewarded load failed with the network unreachable: load again once it can be reached.</summary>
+    internal void StartRewardWhenReachable()
+    {
+        if (retry is { IsRunning: true }) return;
+        retry = StartRoutine(WhenReachable(() =>
+        {
+            retry = null;
+            RequestAndLoadRewardedAd();
+        }));
     }
 
     protected override void OnDestroy()
@@ -103,6 +122,7 @@ public sealed class AdMobManager : Behaviour
         var ad = network!.CreateInterstitial(AdUnitIds.Interstitial);
         ad.Opening += () => HandleInterstitialAdOpen(ad);
         ad.Closed += () => HandleInterstitialAdClosed(ad);
+        ad.FailedToLoad += error => HandleInterstitialFailedToLoad(ad, error);
         interstitialAd = ad;
         ad.Load(AdRequest.Plain);
     }
@@ -130,7 +150,7 @@ public sealed class AdMobManager : Behaviour
     {
         if (ad != interstitialAd || ad == openedInterstitial) return;
         openedInterstitial = ad;
-        StopShowWatch();
+        StopWatch(ref interstitialShowWatch);
         Ads?.HandleInterstitialAdOpen();
     });
 
@@ -138,9 +158,23 @@ public sealed class AdMobManager : Behaviour
     {
         if (ad != interstitialAd) return;
         openedInterstitial = null;
-        StopShowWatch();
+        StopWatch(ref interstitialShowWatch);
         Ads?.HandleInterstitialAdClosed();
         RequestAndLoadInterstitialAd();
+    });
+
+    // A failure with the network up is final for the run, as before; one with the network down is
+    // only a pause: the interstitial loads again once the network is back.
+    private void HandleInterstitialFailedToLoad(IInterstitialAd ad, AdError error) => OnMain(() =>
+    {
+        if (ad != interstitialAd) return;
+        Log.Info($"interstitial failed to load: {error.Message}");
+        if (Utils.IsNetworkReachability() || interstitialRetry is { IsRunning: true }) return;
+        interstitialRetry = StartRoutine(WhenReachable(() =>
+        {
+            interstitialRetry = null;
+            RequestAndLoadInterstitialAd();
+        }));
     });
 
     private void HandleLoaded(IRewardedAd ad) => OnMain(() =>
@@ -159,7 +193,7 @@ public sealed class AdMobManager : Behaviour
     {
         if (ad != rewardedAd || ad == openedRewarded) return;
         openedRewarded = ad;
-        StopShowWatch();
+        StopWatch(ref rewardedShowWatch);
         Ads?.HandleOpen();
     });
 
@@ -172,7 +206,7 @@ public sealed class AdMobManager : Behaviour
     {
         if (ad != rewardedAd) return;
         openedRewarded = null;
-        StopShowWatch();
+        StopWatch(ref rewardedShowWatch);
         Ads?.HandleRewardedAdClosed();
         RequestAndLoadRewardedAd();
     });
@@ -200,33 +234,36 @@ public sealed class AdMobManager : Behaviour
         }
     }
 
+    /// <summary>Looks at the network every <see cref="NetworkPollSeconds"/> of unscaled time and runs <paramref name="load"/> once it is reachable.</summary>
+    private static IEnumerator WhenReachable(Action load)
+    {
+        do yield return new WaitSecondsUnscaled(NetworkPollSeconds);
+        while (!Utils.IsNetworkReachability());
+        load();
+    }
+
     // An advertisement the network reported loaded may still fail to open, and then nothing
     // more is heard of it: give it up after a while, so the game goes on (an interstitial's fail
     // page opens) and a fresh one is loaded.
-    private void WatchOpening(object ad)
+    private static void StopWatch(ref Routine? watch)
     {
-        StopShowWatch();
-        showWatch = StartRoutine(ShowWatch(ad));
-    }
-
-    private void StopShowWatch()
-    {
-        showWatch?.Stop();
-        showWatch = null;
+        watch?.Stop();
+        watch = null;
     }
 
     private IEnumerator ShowWatch(object ad)
     {
         yield return new WaitSecondsUnscaled(ShowTimeoutSeconds);
-        showWatch = null;
         if (ad == rewardedAd && ad != openedRewarded)
         {
+            rewardedShowWatch = null;
             Log.Warning("rewarded advertisement did not open; loading another");
             Ads?.HandleRewardedShowFailed();
             RequestAndLoadRewardedAd();
         }
         else if (ad == interstitialAd && ad != openedInterstitial)
         {
+            interstitialShowWatch = null;
             Log.Warning("interstitial did not open; the fail page opens without it");
             Ads?.HandleInterstitialShowFailed();
             RequestAndLoadInterstitialAd();

@@ -151,10 +151,14 @@ public sealed class AdsManager : Singleton<AdsManager>
         ShowAdBtn();
     }
 
-    /// <summary>A rewarded load failed: one retry about 5 s of game time later if the network is reachable.</summary>
+    /// <summary>
+    /// A rewarded load failed: one retry about 5 s of game time later if the network is reachable;
+    /// otherwise a new load as soon as it can be reached again.
+    /// </summary>
     public void HandleFailedToLoad()
     {
         if (Utils.IsNetworkReachability()) adMob?.StartRewardIsLoad();
+        else adMob?.StartRewardWhenReachable();
         isLoaded = false;
         ShowAdBtn();
     }

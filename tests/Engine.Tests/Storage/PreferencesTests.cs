@@ -86,14 +86,13 @@ public sealed class PreferencesTests : EngineTest
     [InlineData("not json at all")]
     [InlineData("{\"coins\": 12")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"coins\": true}")]
-    [InlineData("{\"coins\": 1.5}")]
-    [InlineData("{\"coins\": 99999999999}")]
     [InlineData("")]
     [InlineData("\xff\xfe{")]
+    [InlineData("{\"coins\\xff\": 1}")]
+    [InlineData("\xef\xbb\xbf\xef\xbb\xbf{}")]
     public void A_corrupt_file_means_defaults_and_is_kept_aside(string content)
     {
-        var bytes = content.StartsWith('\xff') ? new byte[] { 0xff, 0xfe, (byte)'{' } : Encoding.UTF8.GetBytes(content);
+        var bytes = Latin1(content);
         File.WriteAllBytes(FilePath, bytes);
         var prefs = Reopen();
         Assert.False(prefs.HasKey("coins"));
@@ -108,6 +107,98 @@ public sealed class PreferencesTests : EngineTest
         prefs.Save();
         Assert.Equal(4, Reopen().GetInt("coins"));
         Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
+    }
+
+    /// <summary>The text's characters as bytes one for one, so a case can spell bytes that are not UTF-8.</summary>
+    private static byte[] Latin1(string text) => Encoding.Latin1.GetBytes(text);
+
+    private string[] Aside() => Directory.GetFiles(Host.DataFolder, "prefs.json.corrupt-*");
+
+    [Theory]
+    [InlineData("\"Coin\": 1e30", "Coin")]
+    [InlineData("\"Coin\": 1.5", "Coin")]
+    [InlineData("\"Coin\": 2147483648", "Coin")]
+    [InlineData("\"Coin\": -2147483649", "Coin")]
+    [InlineData("\"Coin\": null", "Coin")]
+    [InlineData("\"Coin\": true", "Coin")]
+    [InlineData("\"Coin\": {\"a\": 1}", "Coin")]
+    [InlineData("\"Coin\": [1]", "Coin")]
+    [InlineData("\"Name\": \"bad \xff\xfe text\"", "Name")]
+    [InlineData("\"Name\": \"cut \xe4\xb8\"", "Name")]
+    public void One_unusable_key_is_dropped_by_name_and_every_other_key_kept(string bad, string key)
+    {
+        var bytes = Latin1("{\"GameLevel\": 12, " + bad + ", \"Language\": \"Chinese\"}");
+        File.WriteAllBytes(FilePath, bytes);
+        var prefs = Reopen();
+        Assert.Equal(12, prefs.GetInt("GameLevel"));
+        Assert.Equal("Chinese", prefs.GetString("Language"));
+        Assert.False(prefs.HasKey(key));
+        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains($"'{key}'") && l.Contains("dropped"));
+        // The original stays whole beside the file, in case the dropped value mattered.
+        var aside = Assert.Single(Aside());
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        prefs.SetInt("GameLevel", 13);
+        prefs.Save();
+        var again = Reopen();
+        Assert.Equal(13, again.GetInt("GameLevel"));
+        Assert.Equal("Chinese", again.GetString("Language"));
+        Assert.Single(Aside());
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_accepted()
+    {
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\"Coin\": 40, \"Name\": \"中文\"}")]);
+        var prefs = Reopen();
+        Assert.Equal(40, prefs.GetInt("Coin"));
+        Assert.Equal("中文", prefs.GetString("Name"));
+        Assert.Empty(Aside());
+        Assert.DoesNotContain(Logged, l => l.StartsWith("error:"));
+    }
+
+    [Fact]
+    public void A_key_read_as_the_wrong_kind_is_logged_and_the_file_kept_before_it_is_overwritten()
+    {
+        var bytes = Encoding.UTF8.GetBytes("{\"GameLevel\": \"abc\", \"Coin\": 7}");
+        File.WriteAllBytes(FilePath, bytes);
+        var prefs = Reopen();
+        Assert.Empty(Aside());
+        Assert.Equal(1, prefs.GetInt("GameLevel", 1));
+        Assert.Equal(1, prefs.GetInt("GameLevel", 1));
+        Assert.Equal("", prefs.GetString("Coin"));
+        Assert.Single(Logged, l => l.StartsWith("error:") && l.Contains("'GameLevel'") && l.Contains("an integer"));
+        Assert.Single(Logged, l => l.StartsWith("error:") && l.Contains("'Coin'") && l.Contains("a text"));
+        // One copy of the file as it was, written before the game's next save replaces it.
+        var aside = Assert.Single(Aside());
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        prefs.SetInt("GameLevel", 2);
+        prefs.Save();
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Equal(2, Reopen().GetInt("GameLevel"));
+    }
+
+    [Fact]
+    public void Kept_aside_copies_never_replace_each_other()
+    {
+        var contents = new[] { "first", "second", "third", "{\"Coin\": 1.5}", "{\"Coin\": 2.5}" };
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        // A culture with another calendar must not change the names.
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("th-TH");
+        try
+        {
+            foreach (var content in contents)
+            {
+                File.WriteAllText(FilePath, content);
+                _ = Reopen();
+            }
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+        var kept = Aside().Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(contents.Order().ToArray(), kept);
+        Assert.All(Aside(), p => Assert.Matches(@"prefs\.json\.corrupt-20\d{12}(-\d+)?$", p));
     }
 
     [Fact]

@@ -19,6 +19,17 @@ public sealed class LocalDataTests : HostedTest
         Assert.Equal(0, LocalData.gameBestScore);
     }
 
+    [Theory]
+    [InlineData(-5)]
+    [InlineData(int.MinValue)]
+    public void A_negative_stored_balance_is_read_as_0_and_logged(int stored)
+    {
+        Prefs.SetInt("Coin", stored);
+        LocalData.GameInit();
+        Assert.Equal(0, LocalData.coin);
+        Assert.Contains(Errors, l => l.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Stored_values_are_restored()
     {

@@ -237,15 +237,31 @@ public sealed class RouteTests
     [InlineData(1242, 2208, 0f, 60f)]
     [InlineData(1242, 2688, 480f / 1242f, 2688f / 1242f * 33.75f)]
     [InlineData(1080, 1920, 0f, 60f)]
-    [InlineData(1080, 1800, 0f, 60f)]
     [InlineData(1440, 3200, (3200f - 2208f) / 1242f, 3200f / 1440f * 33.75f)]
-    [InlineData(960, 540, 0f, 60f)]
     public void The_interface_and_cameras_fit_the_screen(int width, int height, float match, float fov)
     {
         using var game = new GameWorld(width: width, height: height);
         var scaler = game.Game.uiCanvas;
         Assert.Equal(new Vector2(1242, height), scaler.ReferenceResolution);
         Assert.Equal(match, scaler.MatchWidthOrHeight, 5);
+        Assert.Equal(fov, game.Game.mainCamera.GetComponent<Camera>()!.FieldOfView, 4);
+        Assert.Equal(fov, game.Game.player.Child("MainCamera").GetComponent<Camera>()!.FieldOfView, 4);
+    }
+
+    /// <summary>Wider than the portrait reference, the interface keeps the reference's height: a portrait column with the sides at the screen's edges.</summary>
+    [Theory]
+    [InlineData(1080, 1800, 60f)]
+    [InlineData(960, 540, 60f)]
+    [InlineData(1920, 1080, 60f)]
+    public void A_screen_wider_than_a_phone_keeps_a_portrait_column(int width, int height, float fov)
+    {
+        using var game = new GameWorld(width: width, height: height);
+        var scaler = game.Game.uiCanvas;
+        Assert.Equal(new Vector2(1242, 2208), scaler.ReferenceResolution);
+        Assert.Equal(1f, scaler.MatchWidthOrHeight, 5);
+        var canvas = scaler.SceneObject.GetComponent<Canvas>()!;
+        Assert.Equal(2208f, canvas.Size.Y, 1);
+        Assert.True(canvas.Size.X >= 1242f);
         Assert.Equal(fov, game.Game.mainCamera.GetComponent<Camera>()!.FieldOfView, 4);
         Assert.Equal(fov, game.Game.player.Child("MainCamera").GetComponent<Camera>()!.FieldOfView, 4);
     }

@@ -96,6 +96,21 @@ public sealed class StoredRecordTests
     }
 
     [Theory]
+    [InlineData(GameManager.MaxRouteSegments, 5)]
+    [InlineData(20_000, 40)]
+    public void A_stored_route_past_the_bound_is_generated_again_and_says_so(int segments, int level)
+    {
+        var model = "{\"levelModelIndex\":[" + string.Join(",", Enumerable.Repeat(0, segments)) + "]}";
+        using var game = AtLevel(level, model: model);
+        var route = game.Game.main.Child("Level");
+        Assert.InRange(route.ChildCount, 1, level);
+        Assert.InRange(game.Bases().Count, level, level + 5);
+        Assert.Equal(route.ChildCount - 1, game.Game.levelModelInfo.levelModelIndex.Count);
+        Assert.Contains(game.Errors, l => l.Contains("longer than the longest route", StringComparison.Ordinal));
+        game.StartPlay();
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(-4)]
     public void A_stored_level_below_one_counts_as_one(int stored)

@@ -178,9 +178,11 @@ public sealed class NotificationOrderTests : ServicesTest
     {
         const int threads = 4, each = 2_500, batch = 25;
         var adapter = Adapter;
-        long frames = 0;
-        Host.AfterFrame = () => Interlocked.Increment(ref frames);
-        using var done = new CountdownEvent(threads);
+        // The senders and the game take turns by rounds: each sender raises one batch while the
+        // game runs a frame, and nobody starts the next round before all are done with this one.
+        // However busy the machine, every sender finishes, and the game waits on that, not on a count of frames.
+        using var round = new Barrier(threads + 1);
+        var senders = new List<Thread>();
         for (int t = 0; t < threads; t++)
         {
             int seed = t;
@@ -189,12 +191,7 @@ public sealed class NotificationOrderTests : ServicesTest
                 var random = new Random(seed);
                 for (int i = 0; i < each; i++)
                 {
-                    if (i % batch == 0)
-                    {
-                        // Spread the storm over many frames, so it meets the game mid-flight.
-                        long seen = Volatile.Read(ref frames);
-                        SpinWait.SpinUntil(() => Volatile.Read(ref frames) > seen, TimeSpan.FromSeconds(10));
-                    }
+                    if (i % batch == 0) round.SignalAndWait();
                     // Racy reads of the adapter's current objects, as a real network's thread would make.
                     var rewarded = (Rewarded)Volatile.Read(ref adapter.rewardedAd)!;
                     var interstitial = (Interstitial)Volatile.Read(ref adapter.interstitialAd)!;
@@ -209,18 +206,25 @@ public sealed class NotificationOrderTests : ServicesTest
                         default: interstitial.RaiseClosed(); break;
                     }
                 }
-                done.Signal();
+                round.RemoveParticipant();
             })
             { IsBackground = true };
+            senders.Add(thread);
             thread.Start();
         }
         // The game keeps running frames, and asking for advertisements, while the storm comes in.
         int frame = 0;
-        Assert.True(Host.RunUntil(() =>
+        for (int r = 0; r < each / batch; r++)
         {
-            if (frame++ % 3 == 0) Ads.ShowRewardedAd((ShowAdType)(frame % 7));
-            return done.IsSet && Host.World.MainThread.Pending == 0;
-        }, 1_000_000));
+            round.SignalAndWait();
+            for (int k = 0; k < 2; k++)
+            {
+                if (frame++ % 3 == 0) Ads.ShowRewardedAd((ShowAdType)(frame % 7));
+                Host.Step();
+            }
+        }
+        foreach (var thread in senders) thread.Join();
+        Assert.True(Host.RunUntil(() => Host.World.MainThread.Pending == 0, 10));
         Host.Step();
 
         int shown = sdk.Created.OfType<Rewarded>().Sum(r => r.Shows);

@@ -46,11 +46,13 @@ internal sealed class ScriptedAdNetwork(World world) : IAdNetwork
         public string UnitId { get; } = unitId;
         public event Action? Opening;
         public event Action? Closed;
+        public event Action<AdError>? FailedToLoad;
         public volatile bool Ready;
         public int Shows;
         public void Load(AdRequest request) { }
         public bool IsLoaded() => Ready;
         public void Show() => Shows++;
+        public void RaiseFailed() => FailedToLoad?.Invoke(new AdError(AdError.NoFill, "scripted"));
         public void RaiseOpening() => Opening?.Invoke();
         public void RaiseClosed() => Closed?.Invoke();
     }

@@ -52,6 +52,12 @@ public sealed class AdNetworkSettings
     /// </summary>
     public IAdClock? Clock { get; set; }
 
+    /// <summary>
+    /// The network works in step with its <see cref="Clock"/>: no thread of its own, and what falls
+    /// due runs when the clock is moved (headless runs, so a seeded run repeats exactly).
+    /// </summary>
+    public bool Stepped { get; set; }
+
     /// <summary>The device's own answer to whether a network is up; tests replace it.</summary>
     public Func<bool> DeviceReachable { get; set; } = Engine.DeviceNetwork.IsReachable;
 
@@ -66,14 +72,15 @@ public sealed class AdNetworkSettings
         }
     }
 
-    /// <summary>Settings from the command line's values; a headless run closes advertisements by itself.</summary>
+    /// <summary>Settings from the command line's values; a headless run closes advertisements by itself, and a seeded run draws the same fills.</summary>
     /// <exception cref="ArgumentOutOfRangeException">A share outside 0 to 1 or a negative latency.</exception>
-    public static AdNetworkSettings FromCommandLine(double fill, double latencySeconds, bool offline, bool headless) => new()
+    public static AdNetworkSettings FromCommandLine(double fill, double latencySeconds, bool offline, bool headless, int? seed = null) => new()
     {
         FillRate = fill,
         LatencySeconds = latencySeconds,
         Offline = offline,
         AutoClose = headless,
+        Seed = seed,
     };
 
     /// <summary>Back to the defaults (tests call it between cases).</summary>

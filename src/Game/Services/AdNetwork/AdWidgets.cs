@@ -17,6 +17,8 @@ internal static class AdWidgets
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = Reference;
         scaler.MatchWidthOrHeight = match;
+        // On any screen the overlay fits its whole reference area, so the card and its close button stay on screen in landscape too.
+        scaler.Expand = true;
         root.AddComponent<Canvas>().SortOrder = sortOrder;
         return root;
     }

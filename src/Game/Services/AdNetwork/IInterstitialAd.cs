@@ -11,6 +11,9 @@ public interface IInterstitialAd
     /// <summary>Raised on the network's thread when the player has closed it.</summary>
     event Action? Closed;
 
+    /// <summary>Raised on the network's thread when a load found no advertisement.</summary>
+    event Action<AdError>? FailedToLoad;
+
     void Load(AdRequest request);
 
     bool IsLoaded();

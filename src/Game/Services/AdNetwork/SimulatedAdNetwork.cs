@@ -22,7 +22,7 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
         Settings = settings ?? AdNetworkSettings.Current;
         Clock = clock ?? Settings.Clock ?? new RealAdClock();
         random = new Random(Settings.Seed ?? Random.Shared.Next());
-        Worker = new AdWorker(Clock);
+        Worker = new AdWorker(Clock, Settings.Stepped);
     }
 
     public World World { get; }

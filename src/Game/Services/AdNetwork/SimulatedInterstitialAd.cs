@@ -14,5 +14,9 @@ public sealed class SimulatedInterstitialAd : SimulatedFullScreenAd, IInterstiti
 
     public override bool CanClose => CountdownDone;
 
+    public event Action<AdError>? FailedToLoad;
+
     private protected override void OnLoaded() { }
+
+    private protected override void OnFailedToLoad(AdError error) => FailedToLoad?.Invoke(error);
 }

@@ -1,0 +1,59 @@
+namespace Engine.Desktop;
+
+/// <summary>
+/// Keeps the window from drawing more frames than the display can show. With a fixed rate it waits out
+/// every frame to that rate; when following the display it first watches whether vertical sync already
+/// holds the frames back, and only paces them itself when it does not (a virtual display, a driver that
+/// ignores the request), so an idle screen does not keep the processor busy.
+/// </summary>
+public sealed class FramePacer
+{
+    /// <summary>Frames watched before deciding whether vertical sync takes effect.</summary>
+    public const int WatchedFrames = 30;
+
+    /// <summary>Frames shorter than this share of the display's interval mean vertical sync is not holding them.</summary>
+    public const double UnsyncedShare = 0.8;
+
+    private readonly double interval;
+    private readonly List<double> watched = new(WatchedFrames);
+    private double deadline = double.NaN;
+
+    /// <param name="framesPerSecond">null: follow the display; 0: never wait; N: at most N frames a second.</param>
+    /// <param name="refreshRate">The display's refresh rate; 0 or less when unknown, taken as 60.</param>
+    public FramePacer(int? framesPerSecond, int refreshRate)
+    {
+        int rate = framesPerSecond ?? (refreshRate > 0 ? refreshRate : 60);
+        interval = rate > 0 ? 1.0 / rate : 0;
+        Following = framesPerSecond is null;
+        Pacing = !Following && interval > 0;
+    }
+
+    /// <summary>Seconds a frame is given; 0 when uncapped.</summary>
+    public double IntervalSeconds => interval;
+
+    /// <summary>Whether the pacer waits between frames (decided after watching when it follows the display).</summary>
+    public bool Pacing { get; private set; }
+
+    private bool Following { get; }
+
+    /// <summary>
+    /// Called once a frame is handed to the display, <paramref name="frameSeconds"/> after the previous one
+    /// was, at <paramref name="now"/> seconds; returns how long to wait before starting the next frame.
+    /// </summary>
+    public double AfterFrame(double now, double frameSeconds)
+    {
+        if (interval <= 0) return 0;
+        if (!Pacing)
+        {
+            if (!Following || watched.Count >= WatchedFrames) return 0;
+            watched.Add(frameSeconds);
+            if (watched.Count < WatchedFrames) return 0;
+            watched.Sort();
+            if (watched[WatchedFrames / 2] >= interval * UnsyncedShare) return 0;
+            Pacing = true;
+        }
+        // Deadlines advance by whole intervals so the rate does not drift; a late frame starts a new count.
+        deadline = double.IsNaN(deadline) || now - deadline > interval ? now + interval : deadline + interval;
+        return Math.Max(0, deadline - now);
+    }
+}

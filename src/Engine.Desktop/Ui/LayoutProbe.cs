@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Desktop.Typesetting;
+
+namespace Engine.Desktop.Ui;
+
+/// <summary>One shown element of the interface as the window would draw it, in drawing space (pixels, y down).</summary>
+public sealed record ProbedElement(string Path, ProbedKind Kind, float X, float Y, float Width, float Height, int Order, float Alpha)
+{
+    public float Right => X + Width;
+    public float Bottom => Y + Height;
+
+    /// <summary>For a text: the rectangle of its box (the element), which the ink should stay in.</summary>
+    public (float X, float Y, float Width, float Height) Box { get; init; }
+
+    public bool Overlaps(ProbedElement o, float tolerance) =>
+        X + tolerance < o.Right && o.X + tolerance < Right && Y + tolerance < o.Bottom && o.Y + tolerance < Bottom;
+
+    public bool Covers(ProbedElement o) => X <= o.X && Y <= o.Y && Right >= o.Right && Bottom >= o.Bottom;
+
+    public override string ToString() => FormattableString.Invariant($"{Path} [{X:F0},{Y:F0} {Width:F0}x{Height:F0}]");
+}
+
+public enum ProbedKind { Text, Button, Panel }
+
+/// <summary>
+/// Lays the world's interface out as the window draws it, with no window: where every shown text's ink
+/// lands (shaped with the shipped fonts), every button and every panel, in drawing order, so a test can
+/// look for texts that overlap or leave their box and elements that leave the screen.
+/// </summary>
+public sealed class LayoutProbe : IDisposable
+{
+    private readonly TextRenderer text;
+
+    public LayoutProbe(string? assetsFolder = null)
+    {
+        text = new TextRenderer(Path.Combine(DesktopAssets.Resolve(assetsFolder), "fonts"), new CountingStore());
+    }
+
+    /// <summary>Shown elements of every shown canvas, in the order they are drawn; nearly transparent ones are left out.</summary>
+    public List<ProbedElement> Probe(World world)
+    {
+        var found = new List<ProbedElement>();
+        int height = world.Screen.Height;
+        var canvases = world.AllCanvases.Where(c => c.IsActiveAndEnabled).ToList();
+        UiEvents.SortByOrder(canvases);
+        int order = 0;
+        foreach (var canvas in canvases) Walk(canvas.SceneObject, canvas.ScaleFactor, height, found, ref order);
+        return found;
+    }
+
+    private void Walk(SceneObject o, float scale, int height, List<ProbedElement> found, ref int order)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        if (o.GetComponent<UiRect>() is { } rect)
+        {
+            var bounds = UiSpace.ScreenRect(rect, height);
+            if (bounds.Width >= 1f && bounds.Height >= 1f)
+            {
+                string path = PathOf(o);
+                if (o.GetComponent<Engine.Text>() is { Value.Length: > 0 } t && t.EffectiveAlpha > 0.05f)
+                {
+                    var ink = Ink(t, rect, scale, height);
+                    found.Add(new ProbedElement(path, ProbedKind.Text, ink.X, ink.Y, ink.Width, ink.Height, order++, t.EffectiveAlpha)
+                    {
+                        Box = (bounds.X, bounds.Y, bounds.Width, bounds.Height),
+                    });
+                }
+                if (o.GetComponent<Selectable>() is not null)
+                    found.Add(new ProbedElement(path, ProbedKind.Button, bounds.X, bounds.Y, bounds.Width, bounds.Height, order++, 1f));
+                else if (o.GetComponent<Image>() is { } image && image.EffectiveAlpha > 0.05f)
+                    found.Add(new ProbedElement(path, ProbedKind.Panel, bounds.X, bounds.Y, bounds.Width, bounds.Height, order++, image.EffectiveAlpha));
+            }
+        }
+        foreach (var child in o.Children) Walk(child, scale, height, found, ref order);
+    }
+
+    /// <summary>
+    /// Where a text's lines land in drawing space: as wide as its widest line, as tall as its lines, placed
+    /// in its box the way the window places them.
+    /// </summary>
+    private (float X, float Y, float Width, float Height) Ink(Engine.Text t, UiRect rect, float pixelsPerUnit, int height)
+    {
+        var (style, scale) = TextRenderer.StyleFor(t, rect, pixelsPerUnit);
+        var lines = text.Lines(t.Value, style);
+        float widest = 0;
+        foreach (var l in lines) widest = MathF.Max(widest, l.Width);
+        float content = MathF.Max(style.WrapWidthPx, widest);
+        var (min, max) = rect.LocalRect;
+        float blockLeft = t.Align switch
+        {
+            TextAlign.Left => min.X,
+            TextAlign.Right => max.X - content / scale,
+            _ => (min.X + max.X - content / scale) * 0.5f,
+        };
+        float lineLeft = blockLeft + t.Align switch
+        {
+            TextAlign.Left => 0f,
+            TextAlign.Right => (content - widest) / scale,
+            _ => (content - widest) * 0.5f / scale,
+        };
+        float h = lines.Count * style.SizePx * TextRasterizer.LineSpacing / scale;
+        float centreY = (min.Y + max.Y) * 0.5f;
+        var lo = new Vector2(lineLeft, centreY - h * 0.5f);
+        var hi = new Vector2(lineLeft + widest / scale, centreY + h * 0.5f);
+        var world = rect.Transform.WorldMatrix;
+        var a = UiSpace.ToDrawing(Vector2.Transform(lo, world), height);
+        var b = UiSpace.ToDrawing(Vector2.Transform(hi, world), height);
+        return (MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    private static string PathOf(SceneObject o)
+    {
+        var names = new List<string>();
+        for (var p = o; p is not null; p = p.Parent) names.Add(p.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    public void Dispose() => text.Dispose();
+
+    /// <summary>Keeps no pixels: the probe needs only the sizes.</summary>
+    private sealed class CountingStore : ITextureStore
+    {
+        private uint next = 1;
+
+        public TextureHandle Upload(int width, int height, byte[] rgba) => new(next++, width, height);
+
+        public void Unload(TextureHandle texture) { }
+    }
+}

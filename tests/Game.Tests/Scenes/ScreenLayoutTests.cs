@@ -1,0 +1,140 @@
+using Engine;
+using Engine.Desktop.Ui;
+using Game.Tests.Level;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>
+/// Every screen and every page of the interface, laid out with the shipped fonts at phone, tall
+/// phone, landscape and tiny window sizes: no two texts may overlap, no text may leave its box or the
+/// screen, and no button may leave the screen. Pages are found under the interface's canvas, so a new
+/// one is checked without changing this test.
+/// </summary>
+public sealed class ScreenLayoutTests
+{
+    /// <summary>A panel at least this opaque hides what was drawn under it.</summary>
+    private const float Opaque = 0.8f;
+
+    /// <summary>Pixels of grace, for rounding.</summary>
+    private const float Slack = 1.5f;
+
+    public static TheoryData<int, int> Sizes => new() { { 540, 960 }, { 1080, 2340 }, { 1280, 720 }, { 300, 500 } };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_main_screen_and_its_pages_read_clearly(int width, int height)
+    {
+        using var game = new GameWorld(width: width, height: height);
+        using var probe = new LayoutProbe();
+        var problems = new List<string>();
+        game.Seconds(1f);
+        Check(game, probe, "main screen", problems);
+        var canvas = game.Game.uiCanvas.SceneObject;
+        foreach (var page in canvas.Children.Where(IsPopUp).ToList())
+        {
+            Open(game, page);
+            game.Seconds(1f);
+            Check(game, probe, page.Name, problems);
+            if (game.Menu.CloseTopmostPage() == false) page.SetActive(false);
+            game.Seconds(1f);
+            page.SetActive(false);
+        }
+        if (game.Game.island is { } island)
+        {
+            game.Game.GotoIsland();
+            game.Seconds(3f);
+            Check(game, probe, "island", problems);
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Play_and_the_fail_page_read_clearly(int width, int height)
+    {
+        using var game = new GameWorld(width: width, height: height);
+        using var probe = new LayoutProbe();
+        var problems = new List<string>();
+        game.StartPlay();
+        // The camera settles once enough of the tower has gone for it to fit.
+        game.RemoveBlocks(Math.Max(0, game.Game.BlockCount - 22));
+        game.Seconds(3f);
+        var cam = game.Game.player.Child("MainCamera").GetComponent<Camera>()!;
+        var canvas = game.Game.uiCanvas.SceneObject.GetComponent<Canvas>()!;
+        var top = cam.WorldToScreenPoint(game.Game.food.Transform.Position + new System.Numerics.Vector3(0, 1.6f, 0));
+        float barsEdge = height - (PlayCameraFraming.TopBarsUnits - 60f) * canvas.ScaleFactor;
+        bool fits = game.Game.player.Child("MainCamera").GetComponent<PlayCameraFraming>()!.Fits;
+        if (fits && top.Y > barsEdge) problems.Add($"play at {width}x{height}: the food's top ({top.Y:F0} px up) reaches the bars (from {barsEdge:F0} px)");
+        game.RemoveBlocks(5);
+        game.Seconds(0.5f);
+        Check(game, probe, "play", problems);
+        game.Game.IsGamePlay = false;
+        game.Game.GameFail();
+        game.Seconds(game.Game.failPage.ChildCount * 0.2f + 1.5f);
+        Check(game, probe, "fail page", problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_victory_page_reads_clearly(int width, int height)
+    {
+        using var game = new GameWorld(width: width, height: height);
+        using var probe = new LayoutProbe();
+        var problems = new List<string>();
+        game.WinLevel();
+        game.Seconds(6f);
+        Check(game, probe, "victory page", problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>A pop-up page: a hidden child of the canvas with a "Content" card.</summary>
+    private static bool IsPopUp(SceneObject o) => !o.ActiveSelf && o.Find("Content") is not null;
+
+    /// <summary>Opens a page the way its button does when the menu knows it, else shows it with its card at full size.</summary>
+    private static void Open(GameWorld game, SceneObject page)
+    {
+        var menu = game.Menu;
+        if (page == menu.getMission) menu.OpenMission();
+        else if (page == menu.settingsPage) menu.OpenSettingsPage(null);
+        else if (page == menu.signIn) menu.OpenSignInPage(null);
+        else if (page == menu.moreReward) menu.OpenMoreRewardPage();
+        else if (page == menu.buildDetail) menu.OpenBuildDetailPage(null);
+        else if (page == menu.offline) menu.OpenOfflinePage(null);
+        else
+        {
+            page.SetActive(true);
+            page.Find("Content")!.Transform.LocalScale = System.Numerics.Vector3.One;
+        }
+    }
+
+    private static void Check(GameWorld game, LayoutProbe probe, string screen, List<string> problems)
+    {
+        int w = game.World.Screen.Width, h = game.World.Screen.Height;
+        var shown = probe.Probe(game.World);
+        var texts = shown.Where(e => e.Kind == ProbedKind.Text).ToList();
+        string at = $"{screen} at {w}x{h}: ";
+        foreach (var t in texts)
+        {
+            if (t.X < -Slack || t.Y < -Slack || t.Right > w + Slack || t.Bottom > h + Slack)
+                problems.Add(at + $"text leaves the screen: {t}");
+            // Lines are spaced wider than the glyphs reach, so a one-line text may stand a little taller than its box.
+            if (t.Width > t.Box.Width + Slack || t.Height > t.Box.Height * 1.35f + Slack)
+                problems.Add(at + $"text leaves its box ({t.Box.Width:F0}x{t.Box.Height:F0}): {t}");
+        }
+        foreach (var b in shown.Where(e => e.Kind == ProbedKind.Button))
+            if (b.X < -Slack || b.Y < -Slack || b.Right > w + Slack || b.Bottom > h + Slack)
+                problems.Add(at + $"button leaves the screen: {b}");
+        for (int i = 0; i < texts.Count; i++)
+            for (int j = i + 1; j < texts.Count; j++)
+            {
+                var (a, b) = (texts[i], texts[j]);
+                if (!a.Overlaps(b, Slack) || Hidden(shown, a, b)) continue;
+                problems.Add(at + $"texts overlap: {a} and {b}");
+            }
+    }
+
+    /// <summary>Whether an opaque panel drawn between the two covers the earlier one where they meet.</summary>
+    private static bool Hidden(List<ProbedElement> shown, ProbedElement under, ProbedElement over) =>
+        shown.Any(p => p.Kind != ProbedKind.Text && p.Order > under.Order && p.Order < over.Order && p.Alpha >= Opaque && p.Covers(under));
+}

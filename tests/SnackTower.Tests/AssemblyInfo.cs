@@ -1,0 +1,2 @@
+// The launcher sets process-wide settings and runs whole games, so tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,37 @@
+using Engine;
+
+namespace SnackTower.Tests;
+
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("window-run-test-").FullName;
+
+    public WindowRunTests() => Log.ToConsole = false;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private int StoredCoins() => new Preferences(Path.Combine(folder, "prefs.json")).GetInt("Coin", -1);
+
+    [Fact]
+    public void Leaving_the_window_normally_saves_what_is_pending()
+    {
+        int code = WindowRun.Run(LaunchOptions.Parse([]), folder, host: (world, _) =>
+        {
+            world.Preferences.SetInt("Coin", 41);
+            return 0;
+        });
+        Assert.Equal(0, code);
+        Assert.Equal(41, StoredCoins());
+    }
+
+    [Fact]
+    public void A_window_that_ends_in_a_fault_still_saves_what_is_pending()
+    {
+        Assert.Throws<InvalidOperationException>(() => WindowRun.Run(LaunchOptions.Parse([]), folder, host: (world, _) =>
+        {
+            world.Preferences.SetInt("Coin", 77);
+            throw new InvalidOperationException("the window went away");
+        }));
+        Assert.Equal(77, StoredCoins());
+    }
+}

@@ -5,8 +5,9 @@ using Game;
 using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
-//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|play|fail|ad|victory|switch|page|island|skins|skin-play|building ...]
-// --wide takes them in a 1280x720 window, as NAME-wide.png.
+//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings ...]
+// --wide takes them in a 1280x720 window, as NAME-wide.png. A shot may end in a language: "main-zh",
+// "victory-ar", "settings-pt" (en, zh, ar, id, pt).
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
 bool wide = args.Contains("--wide");
 var named = args.Skip(1).Where(a => a != "--wide").ToArray();
@@ -25,20 +26,26 @@ static partial class Tour
     {
         "fail" => g.failPage.ActiveSelf,
         "victory" => g.victoryPage.ActiveSelf || g.IsGamePlay,
-        "page" or "main" or "island" or "skins" or "building" => true,
+        "page" or "main" or "island" or "skins" or "building" or "settings" => true,
         // The hits come from the tour itself there, one a frame, so the launcher holds its fire.
         "switch" => g.IsGamePlay,
         _ => false,
     };
 
-    public static int Take(string shot, string path, int width, int height)
+    private static readonly string[] LanguageCodes = ["en", "zh", "ar", "id", "pt"];
+
+    public static int Take(string name, string path, int width, int height)
     {
+        var dash = name.LastIndexOf('-');
+        int language = dash > 0 ? Array.IndexOf(LanguageCodes, name[(dash + 1)..]) : -1;
+        var shot = language >= 0 ? name[..dash] : name;
         var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
         AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad");
         var world = new World(data, seed: 11);
+        if (language >= 0) world.Preferences.SetString(Data.languageData, $"{{\"language\":{language},\"isSetLanguage\":true}}");
         Progress(shot);
         GameSetup.Start(world);
-        var autoplay = new Autoplay(11) { MultiplyChance = 0, ShopChance = 0 };
+        var autoplay = new Autoplay(11) { MultiplyChance = 0, ShopChance = 0, SettingsChance = 0 };
         double? at = null;
         bool forced = false;
         bool Done()
@@ -62,6 +69,12 @@ static partial class Tour
                     at ??= now;
                     if (!forced && now - at > 1.0) { forced = true; MenuManager.Instance!.OpenMoreRewardPage(); }
                     return forced && now - at > 2.0;
+                case "settings":
+                    // The settings page with its language list open, as its buttons would open them.
+                    at ??= now;
+                    if (!forced && now - at > 1.0) { forced = true; SettingsManager.Instance!.OpenContent(); }
+                    if (forced && now - at > 1.8 && !SettingsManager.Instance!.languageDropdownListIsOpen) SettingsManager.Instance.OpenLanguageSwitch();
+                    return forced && now - at > 2.6;
                 case "island":
                     at ??= now;
                     if (!forced && now - at > 1.0) { forced = true; game.GotoIsland(); }
@@ -127,7 +140,7 @@ static partial class Tour
             InputFilter = window => new HoldOn(autoplay, () => Holding(shot)),
         };
         int code = DesktopHost.Run(world, options);
-        Console.WriteLine($"{shot}: {(code == 0 ? path : "failed")}");
+        Console.WriteLine($"{name}: {(code == 0 ? path : "failed")}");
         return code;
     }
 }

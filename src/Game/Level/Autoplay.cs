@@ -65,6 +65,7 @@ public sealed partial class Autoplay : IInputSource
         if (game is null || World.Current.Scenes.ActiveScene?.Name != MainScene.Name) return Idle();
         Watch(game);
         if (Shop(game) is { } shopping) return shopping;
+        if (PlaySettings(game) is { } settings) return settings;
         if (MenuManager.Instance?.TopmostOpenPage() is { } page) return ClosePage(page);
         if (game.island.ActiveInHierarchy && !game.switchAnimImage.SceneObject.ActiveInHierarchy)
             return game.uiCanvas.SceneObject.Find("GameIsland/Back") is { } back ? Tap(back) : Idle();

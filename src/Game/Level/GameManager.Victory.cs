@@ -91,9 +91,9 @@ public sealed partial class GameManager
             GetMultipleRewards();
         });
         if (LocalData.gameBestScore < LocalData.gameCurScore) LocalData.SetGameBestScore(LocalData.gameCurScore);
-        PageText("Level").Value = Localization.Get("level") + ": " + (LocalData.gameLevel - 1);
+        LocalizedText.Show(PageText("Level"), "level_value", LocalData.gameLevel - 1);
         PageText("Score").Value = LocalData.gameCurScore.ToString();
-        PageText("Best").Value = Localization.Get("best") + ": " + LocalData.gameBestScore;
+        LocalizedText.Show(PageText("Best"), "best_value", LocalData.gameBestScore);
         PageText("Reward/Text").Value = curGetReward.ToString();
         victoryPage.SetActive(true);
         RewardCountUp.Play(PageText("Reward/Text"), PageText("Reward/Count"), curGetReward, victoryPage.Child("Reward").SiblingIndex * 0.2f + 0.35f);

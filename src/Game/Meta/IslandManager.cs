@@ -38,7 +38,7 @@ public sealed class IslandManager : Singleton<IslandManager>
             BuildType.Speed => ("build_description_speed", buildSpeedImages),
             _ => ("build_description_offline", buildOfflineImages),
         };
-        TextOf("Description").Value = Localization.Get(term);
+        LocalizedText.Show(TextOf("Description"), term);
         int top = TopLevel(info);
         int shown = info.level >= top ? top - 1 : info.level;
         if (shown >= 0 && shown < pictures.Count) UiLook.Show(Part("Icon"), pictures[shown]);

@@ -87,8 +87,7 @@ public sealed class SkinManager : Singleton<SkinManager>
                 unlockCondition.Child("Coin/Price/Text").GetComponent<Text>()!.Value = info.unlockNum.ToString(CultureInfo.InvariantCulture);
                 break;
             case SkinType.Level:
-                unlockCondition.Child("Level").GetComponent<Text>()!.Value =
-                    Localization.Get("skin_unlock_level").Replace("{0}", info.unlockNum.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+                LocalizedText.Show(unlockCondition.Child("Level").GetComponent<Text>()!, "skin_unlock_level", info.unlockNum);
                 break;
         }
     }

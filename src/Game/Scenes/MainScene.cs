@@ -101,7 +101,7 @@ public static class MainScene
         menu.moreRewardBtn = ui.MoreRewardBtn;
         menu.skinAdBtn = ui.SkinAdBtn;
 
-        foreach (var root in new[] { main, firstScenery, play, island, water, managers, ui.Root }) scene.Add(root);
+        foreach (var root in new[] { main, firstScenery, play, island, water, managers, ui.Root, SettingsPage.Build(ui.Settings) }) scene.Add(root);
     }
 
     private static SceneObject IslandRoot()

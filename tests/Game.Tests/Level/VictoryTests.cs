@@ -205,9 +205,9 @@ public sealed class VictoryTests
         GameWorld.Call(game.Game, "VictoryAnim");
 
         string Text(string path) => game.Game.victoryPage.Child(path).GetComponent<Text>()!.Value;
-        Assert.Equal(Localization.Get("level") + ": 6", Text("Level"));
+        Assert.Equal(LocalizedText.Format(Localization.Get("level_value"), 6), Text("Level"));
         Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Text("Score"));
-        Assert.Equal(Localization.Get("best") + ": " + shownBest, Text("Best"));
+        Assert.Equal(LocalizedText.Format(Localization.Get("best_value"), shownBest), Text("Best"));
         Assert.Equal(shownBest, game.Prefs.GetInt("GameBestScore"));
         Assert.Equal(shownBest, LocalData.gameBestScore);
     }

@@ -91,7 +91,6 @@ public sealed class MainUi
         Btn("IslandBtn", ready, BottomRight, new Vector2(220, 220), new Vector2(-170, 330), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46);
         Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => MissionManager.Instance?.OpenDetail(), "missions", fontSize: 34);
         Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => SignInManager.Instance?.OpenDetail(), "sign_in", fontSize: 34);
-        Btn("MoreCoinsBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 120), Palette.Gold, () => Menu?.OpenMoreRewardPage(), "more_coins", fontSize: 34);
         var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, () => SkinManager.Instance?.OpenList(), "skins", fontSize: 46);
         var follow = HandleBtn.AddComponent<ShownWith>();
         (follow.follower, follow.leader) = (skin.SceneObject, ready);

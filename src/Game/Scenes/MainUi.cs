@@ -40,6 +40,7 @@ public sealed class MainUi
         ui.BuildFailPage(root);
         ui.BuildPages(root);
         ui.BuildTopBar(root);
+        ui.HideBehindPages(root);
         SaveWarning.Attach(root);
         ui.MoneyAnimParent = Full("MoneyAnim", root);
         ui.AddCoinTemplate = AddCoin();
@@ -48,6 +49,14 @@ public sealed class MainUi
         ui.SwitchAnimImage = Img(fade, Palette.Sky.WithAlpha(0), ImageShape.Rectangle);
         fade.SetActive(false);
         return ui;
+    }
+
+    /// <summary>The screen's texts and buttons go away while a page is up; the coin balance stays.</summary>
+    private void HideBehindPages(SceneObject root)
+    {
+        var behind = root.AddComponent<BehindPages>();
+        behind.pages.AddRange([Missions, Settings, SignIn, BuildDetail, Offline, MoreReward, Skins.SceneObject, VictoryPage, FailPage]);
+        foreach (var name in new[] { "RouteLabels", "HandleBtn", "GamePlay", "GameIsland", "SettingBtn" }) behind.layers.Add(root.Child(name));
     }
 
     private void BuildTopBar(SceneObject root)

@@ -138,6 +138,11 @@ public sealed class ScreenLayoutTests
         foreach (var b in shown.Where(e => e.Kind == ProbedKind.Button))
             if (b.X < -Slack || b.Y < -Slack || b.Right > w + Slack || b.Bottom > h + Slack)
                 problems.Add(at + $"button leaves the screen: {b}");
+        // A page's backdrop spans the screen: what the screen shows under it would read through it or peek out beside the card.
+        var backdrop = shown.FirstOrDefault(p => p.Kind == ProbedKind.Panel && p.X <= Slack && p.Y <= Slack && p.Right >= w - Slack && p.Bottom >= h - Slack);
+        if (backdrop is not null)
+            foreach (var t in texts.Where(t => t.Order < backdrop.Order))
+                problems.Add(at + $"text shows under a page: {t}");
         for (int i = 0; i < texts.Count; i++)
             for (int j = i + 1; j < texts.Count; j++)
             {

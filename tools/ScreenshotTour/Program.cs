@@ -6,16 +6,20 @@ using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
 //   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings|signin|offline|missions ...]
-// --wide takes them in a 1280x720 window, as NAME-wide.png. A shot may end in a language: "main-zh",
+// --wide takes them in a 1280x720 window, as NAME-wide.png; --size WxH in any window, as NAME-WxH.png. A shot may end in a language: "main-zh",
 // "victory-ar", "settings-pt" (en, zh, ar, id, pt).
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
 bool wide = args.Contains("--wide");
-var named = args.Skip(1).Where(a => a != "--wide").ToArray();
+int sizeAt = Array.IndexOf(args, "--size");
+var size = sizeAt > 0 && sizeAt + 1 < args.Length ? args[sizeAt + 1].Split('x').Select(int.Parse).ToArray() : null;
+var named = args.Skip(1).Where((a, i) => a != "--wide" && i + 1 != sizeAt && i != sizeAt).ToArray();
 var shots = named.Length > 0 ? named : new[] { "main", "play", "fail", "ad", "victory", "switch", "page", "island", "skins", "skin-play", "building", "signin", "offline", "missions" };
 Directory.CreateDirectory(folder);
 int failures = 0;
 foreach (var shot in shots)
-    failures += Tour.Take(shot, Path.Combine(folder, shot + (wide ? "-wide" : "") + ".png"), wide ? 1280 : 540, wide ? 720 : 960) == 0 ? 0 : 1;
+    failures += size is [int w, int h]
+        ? Tour.Take(shot, Path.Combine(folder, $"{shot}-{w}x{h}.png"), w, h) == 0 ? 0 : 1
+        : Tour.Take(shot, Path.Combine(folder, shot + (wide ? "-wide" : "") + ".png"), wide ? 1280 : 540, wide ? 720 : 960) == 0 ? 0 : 1;
 return failures;
 
 /// <summary>One screenshot: a fresh game played by the autoplay until the wanted moment.</summary>

@@ -128,6 +128,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         ScreenFit.FitCanvas(uiCanvas);
         float fov = MathF.Max(h / w * 33.75f, 60f);
         if (mainCamera.GetComponent<Camera>() is { } mc) mc.FieldOfView = fov;
+        ScreenFit.FitRouteCamera(mainCamera);
         if (player.Find("MainCamera")?.GetComponent<Camera>() is { } pc) pc.FieldOfView = fov;
     }
 

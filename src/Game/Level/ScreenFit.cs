@@ -28,6 +28,22 @@ public static class ScreenFit
         }
         scaler.SceneObject.GetComponent<Canvas>()?.Layout(force: true);
     }
+
+    /// <summary>The route camera's downward tilt in portrait, and how much more it tilts in a 16:9 landscape window.</summary>
+    public const float RoutePitch = 52f, LandscapeTilt = 6f;
+
+    /// <summary>
+    /// Tilts the main screen's camera to the window's shape. The field of view stays the portrait one in a
+    /// wide window, so the current base would sit low, under the hint and near the banner: tilting down
+    /// brings it to the open middle of the screen.
+    /// </summary>
+    public static void FitRouteCamera(SceneObject camera)
+    {
+        float aspect = Screen.Width / (float)Math.Max(1, Screen.Height);
+        float t = Math.Clamp((aspect - 9f / 16f) / (16f / 9f - 9f / 16f), 0f, 1f);
+        var angles = camera.Transform.LocalEulerAngles;
+        camera.Transform.LocalEulerAngles = new Vector3(RoutePitch + LandscapeTilt * t, angles.Y, angles.Z);
+    }
 }
 
 /// <summary>Fits the interface and the cameras again when the window changes shape (a resize, full screen).</summary>
@@ -45,6 +61,7 @@ public sealed class ScreenFitWatcher : Behaviour
         ScreenFit.FitCanvas(game.uiCanvas);
         float fov = MathF.Max(Screen.Height / (float)Screen.Width * 33.75f, 60f);
         if (game.mainCamera.GetComponent<Camera>() is { } mc) mc.FieldOfView = fov;
+        ScreenFit.FitRouteCamera(game.mainCamera);
         if (game.player.Find("MainCamera")?.GetComponent<Camera>() is { } pc) pc.FieldOfView = fov;
     }
 }

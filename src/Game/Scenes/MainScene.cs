@@ -26,7 +26,7 @@ public static class MainScene
         var first = SceneObject.Copy(levelModels[0]);
         first.Name = "Level1";
         first.SetParent(route, keepWorldPose: false);
-        var mainCamera = Shapes.Obj("MainScreenCamera", main, new Vector3(0, 11, -6), new Vector3(52, 0, 0));
+        var mainCamera = Shapes.Obj("MainScreenCamera", main, new Vector3(0, 11, -6), new Vector3(ScreenFit.RoutePitch, 0, 0));
         mainCamera.AddComponent<Camera>().Background = Palette.Sky;
         var wave = RouteFactory.Wave(main);
         var marker = RouteFactory.Marker(main);

@@ -18,15 +18,17 @@ public sealed class SignInPage
     {
         var ui = new SignInPage { Content = page.Child("Content") };
         var content = ui.Content;
-        Label("Tip", content, Top, new Vector2(640, 90), new Vector2(0, -245), 50, Palette.Ink, "signin_tip");
-        var list = Node("List", content, Center, new Vector2(960, 400), new Vector2(0, 30));
+        // Sized to what it holds: the tip, the row of cards and, under them, the row of the two buttons.
+        content.GetComponent<UiRect>()!.SizeDelta = new Vector2(1000, 980);
+        Label("Tip", content, Top, new Vector2(900, 90), new Vector2(0, -245), 50, Palette.Ink, "signin_tip");
+        var list = Node("List", content, Center, new Vector2(960, 400), new Vector2(0, -20));
         for (int i = 0; i < Cards; i++) Card(list, i);
         // The face a turned card takes: a light card the coins stand out on.
         var face = Node("CardFace", content, Center, new Vector2(10, 10), Vector2.Zero);
         ui.CardFace = Img(face, Palette.Sand, ImageShape.Rounded, 30);
         face.SetActive(false);
 
-        var ad = Btn("AdBtn", content, Bottom, new Vector2(420, 150), new Vector2(-230, 140), Palette.ButtonGreen, null);
+        var ad = Btn("AdBtn", content, Bottom, new Vector2(420, 150), new Vector2(-230, 130), Palette.ButtonGreen, null);
         var badge = Panel("Video", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(96, 70), new Vector2(70, 0), Palette.White, 18);
         badge.GetComponent<Image>()!.RaycastTarget = false;
         Label("Text", badge, Center, new Vector2(96, 70), Vector2.Zero, 36, Palette.ButtonGreen, text: "AD");
@@ -35,7 +37,7 @@ public sealed class SignInPage
         ad.SceneObject.Transform.LocalScale = new Vector3(0, 0, 1);
         ui.AdBtn = ad;
 
-        var receive = Btn("Receive", content, Bottom, new Vector2(420, 150), new Vector2(230, 140), Palette.ButtonOrange,
+        var receive = Btn("Receive", content, Bottom, new Vector2(420, 150), new Vector2(230, 130), Palette.ButtonOrange,
             () => SignInManager.Instance?.ReceiveReward(), "claim");
         receive.Interactable = false;
         receive.SceneObject.Transform.LocalScale = new Vector3(0, 0, 1);
@@ -45,19 +47,19 @@ public sealed class SignInPage
     /// <summary>A face-down card: a blue back with a framed diamond; its hidden "Reward" shows the coins once turned.</summary>
     private static void Card(SceneObject list, int index)
     {
-        var card = Node("Card" + index, list, Center, new Vector2(215, 360), new Vector2((index - (Cards - 1) / 2f) * 235, 0));
+        var card = Node("Card" + index, list, Center, new Vector2(215, 380), new Vector2((index - (Cards - 1) / 2f) * 235, 0));
         Img(card, Palette.Launcher, ImageShape.Rounded, 30);
         card.AddComponent<Button>();
-        var back = Node("Back", card, Center, new Vector2(183, 328), Vector2.Zero);
+        var back = Node("Back", card, Center, new Vector2(183, 348), Vector2.Zero);
         Img(back, Palette.LauncherDark, ImageShape.Rounded, 22).RaycastTarget = false;
-        var inner = Node("Frame", back, Center, new Vector2(155, 300), Vector2.Zero);
+        var inner = Node("Frame", back, Center, new Vector2(155, 320), Vector2.Zero);
         Img(inner, Palette.Launcher, ImageShape.Rounded, 18).RaycastTarget = false;
         var diamond = Node("Diamond", back, Center, new Vector2(90, 90), Vector2.Zero);
         diamond.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
         Img(diamond, Palette.Gold, ImageShape.Rounded, 14).RaycastTarget = false;
         var dot = Node("Dot", diamond, Center, new Vector2(40, 40), Vector2.Zero);
         Img(dot, Palette.White.WithAlpha(0.85f), ImageShape.Rounded, 8).RaycastTarget = false;
-        foreach (var (x, y) in new[] { (-55f, 128f), (55f, 128f), (-55f, -128f), (55f, -128f) })
+        foreach (var (x, y) in new[] { (-55f, 138f), (55f, 138f), (-55f, -138f), (55f, -138f) })
             Img(Node("Corner", back, Center, new Vector2(22, 22), new Vector2(x, y)), Palette.Gold, ImageShape.Circle).RaycastTarget = false;
 
         var reward = Full("Reward", card);

@@ -156,7 +156,8 @@ static partial class Tour
                     if (world.Find(HouseAdCard.RootName) is not null) at ??= now;
                     return at is { } shown && now - shown > 1.6;
                 case "victory":
-                    return game.victoryPage.ActiveSelf && game.victoryAnim is { } v && v.Position > 5.6f;
+                    // Past the arrow's longest swing and the fade of "No, thanks" after it.
+                    return game.victoryPage.ActiveSelf && game.victoryAnim is { } v && v.Position > 6.2f;
                 case "switch":
                     if (game.victoryPage.ActiveSelf) at = null;
                     if (LocalData.gameLevel >= 2 && game.main.ActiveSelf && !game.victoryPage.ActiveSelf) at ??= now;

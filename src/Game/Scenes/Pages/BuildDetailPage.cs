@@ -11,16 +11,18 @@ public static class BuildDetailPage
     public static void Wire(IslandManager island, SceneObject page)
     {
         var content = page.Child("Content");
-        var icon = Node("Icon", content, Center, new Vector2(300, 300), new Vector2(0, 250));
+        // Tall enough that the icon stands clear of the header.
+        content.GetComponent<UiRect>()!.SizeDelta = new Vector2(1000, 1220);
+        var icon = Node("Icon", content, Center, new Vector2(300, 300), new Vector2(0, 255));
         Img(icon, Palette.Gold, ImageShape.Rounded, 60).RaycastTarget = false;
-        Label("Description", content, Center, new Vector2(880, 170), new Vector2(0, 20), 48, Palette.Ink, text: "");
+        Label("Description", content, Center, new Vector2(880, 170), new Vector2(0, 0), 48, Palette.Ink, text: "");
 
-        var max = Node("Max", content, Center, new Vector2(900, 360), new Vector2(0, -250));
+        var max = Node("Max", content, Center, new Vector2(900, 360), new Vector2(0, -300));
         Label("Title", max, Top, new Vector2(600, 90), new Vector2(0, -45), 56, Palette.GoldDark, "max");
         Label("Status", max, Center, new Vector2(600, 160), new Vector2(0, -30), 110, Palette.ButtonGreen, text: "").Outline = Palette.Ink.WithAlpha(0.2f);
         max.SetActive(false);
 
-        var upgrade = Node("Upgrade", content, Center, new Vector2(900, 400), new Vector2(0, -250));
+        var upgrade = Node("Upgrade", content, Center, new Vector2(900, 400), new Vector2(0, -300));
         Label("CurrentTitle", upgrade, Top, new Vector2(320, 60), new Vector2(-220, -30), 40, Palette.Ink.WithAlpha(0.6f), "build_current");
         Label("NextTitle", upgrade, Top, new Vector2(320, 60), new Vector2(220, -30), 40, Palette.Ink.WithAlpha(0.6f), "build_next");
         Label("Current", upgrade, Top, new Vector2(320, 110), new Vector2(-220, -120), 80, Palette.Ink, text: "");

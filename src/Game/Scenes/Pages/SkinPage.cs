@@ -22,7 +22,8 @@ public static class SkinPage
         content.Transform.LocalScale = new Vector3(0, 0, 1);
         var band = Panel("Header", content, Top, new Vector2(1080, 170), new Vector2(0, -85), Palette.ButtonOrange, 60);
         Label("Title", band, Center, new Vector2(900, 150), Vector2.Zero, 72, Palette.White, "skins").Outline = Palette.Ink.WithAlpha(0.3f);
-        Btn("Close", content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, () => SkinManager.Instance?.CloseList(), text: "×", fontSize: 84);
+        var close = Btn("Close", content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, () => SkinManager.Instance?.CloseList());
+        Cross(close.SceneObject, 64, Palette.White);
 
         var records = SkinCatalogue.Records();
         var list = Node("SkinList", content, Top, new Vector2(3 * Cell + 2 * Gap, 3 * Cell + 2 * Gap), new Vector2(0, -220), new Vector2(0.5f, 1f));
@@ -31,9 +32,9 @@ public static class SkinPage
             group.Add(SkinToggle(list, i, SkinCatalogue.All[i]));
 
         // Made on the first toggle: moving it to another keeps its place on the toggle, as the toggles are all alike.
-        var marker = Panel("SkinSelected", list.GetChild(0), TopLeft, new Vector2(150, 56), new Vector2(86, -10), Palette.ButtonGreen, 28);
+        var marker = Panel("SkinSelected", list.GetChild(0), TopLeft, new Vector2(210, 56), new Vector2(116, -10), Palette.ButtonGreen, 28);
         marker.GetComponent<Image>()!.RaycastTarget = false;
-        Label("Text", marker, Center, new Vector2(150, 56), Vector2.Zero, 30, Palette.White, "skin_in_use").RaycastTarget = false;
+        Label("Text", marker, Center, new Vector2(200, 56), Vector2.Zero, 30, Palette.White, "skin_in_use").RaycastTarget = false;
 
         var conditions = Node("UnlockCondition", content, Bottom, new Vector2(1000, 330), new Vector2(0, 60), new Vector2(0.5f, 0f));
         var level = Label("Level", conditions, Center, new Vector2(960, 140), Vector2.Zero, 58, Palette.Ink, text: "");

@@ -51,7 +51,8 @@ static partial class Tour
         var today = world.WallClock.UtcNow;
         if (shot != "signin") world.Preferences.SetString(Data.signInTime, Utils.TimeText(today));
         if (shot == "offline") world.Preferences.SetString(Data.currentTime, Utils.TimeText(today.AddMinutes(-95)));
-        if (language >= 0) world.Preferences.SetString(Data.languageData, $"{{\"language\":{language},\"isSetLanguage\":true}}");
+        // A shot without a language is in English, whatever the shot before it was in.
+        world.Preferences.SetString(Data.languageData, $"{{\"language\":{Math.Max(language, 0)},\"isSetLanguage\":true}}");
         Progress(shot);
         GameSetup.Start(world);
         var autoplay = new Autoplay(11) { MultiplyChance = 0, ShopChance = 0, SettingsChance = 0 };

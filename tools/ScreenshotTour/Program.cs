@@ -157,8 +157,8 @@ static partial class Tour
                     if (world.Find(HouseAdCard.RootName) is not null) at ??= now;
                     return at is { } shown && now - shown > 1.6;
                 case "victory":
-                    // Past the arrow's longest swing and the fade of "No, thanks" after it.
-                    return game.victoryPage.ActiveSelf && game.victoryAnim is { } v && v.Position > 6.2f;
+                    // Once the page has played in whole, "No, thanks" faded in after the arrow's swing.
+                    return game.victoryPage.ActiveSelf && game.victoryAnim is { } v && v.Position >= v.Duration() - 0.01f;
                 case "switch":
                     if (game.victoryPage.ActiveSelf) at = null;
                     if (LocalData.gameLevel >= 2 && game.main.ActiveSelf && !game.victoryPage.ActiveSelf) at ??= now;

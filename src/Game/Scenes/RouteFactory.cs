@@ -45,6 +45,7 @@ public static class RouteFactory
             Shapes.P(ShapeKind.Cylinder, Vector3.Zero, new Vector3(3.2f, 0.7f, 3.2f), 0),
             Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.36f, 0), new Vector3(2.7f, 0.06f, 2.7f), 1));
         Shapes.Paint(platform, mesh, Palette.Sand, Palette.BaseTop);
+        Shapes.Shade(platform, 3.1f, MainScene.WaterLevel, 0.45f);
         var collider = platform.AddComponent<BoxCollider>();
         collider.Size = new Vector3(3.4f, 1.2f, 3.4f);
         collider.Enabled = false;
@@ -131,6 +132,7 @@ public static class RouteFactory
             Shapes.P(ShapeKind.Cylinder, new Vector3(0, 1.3f, 0.5f), new Vector3(0.1f, 2f, 0.1f), 2),
             Shapes.P(ShapeKind.Box, new Vector3(0, 1.5f, 0.9f), new Vector3(0.05f, 1.2f, 0.8f), 1)),
             Palette.Wood, Palette.White, Palette.Ink);
+        Shapes.Shade(ark, 2.4f, MainScene.WaterLevel, 0.4f);
         var anim = ark.AddComponent<AnimationPlayer>();
         anim.AddClip(new AnimationClip("Rock", 3f, true, t =>
             new PoseOffset(new Vector3(0, 0.08f * MathF.Sin(t / 3f * MathF.Tau), 0), new Vector3(0, 0, 4f * MathF.Sin(t / 3f * MathF.Tau)), Vector3.One)));
@@ -167,6 +169,7 @@ public static class RouteFactory
     private static void Island(SceneObject parent, Vector3 at, float radius)
     {
         var island = Shapes.Obj("Island", parent, at);
+        Shapes.Shade(island, radius * 1.45f, MainScene.WaterLevel, 0.35f);
         Shapes.Paint(island, new Mesh("Island",
             Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.5f, 0), new Vector3(radius * 2, 0.6f, radius * 2), 0),
             Shapes.P(ShapeKind.Sphere, new Vector3(0, -0.1f, 0), new Vector3(radius * 1.6f, 0.8f, radius * 1.6f), 1)),
@@ -185,6 +188,7 @@ public static class RouteFactory
     internal static void Rock(SceneObject parent, Vector3 at, float size)
     {
         var rock = Shapes.Obj("Rock", parent, at);
+        Shapes.Shade(rock, size * 1.6f, MainScene.WaterLevel, 0.4f);
         Shapes.Paint(rock, new Mesh("Rock",
             Shapes.P(ShapeKind.Sphere, new Vector3(0, 0, 0), new Vector3(size * 1.4f, size, size * 1.2f), 0),
             Shapes.P(ShapeKind.Sphere, new Vector3(size * 0.5f, -0.2f, 0.3f), new Vector3(size * 0.8f, size * 0.6f, size * 0.7f), 0)),

@@ -15,6 +15,9 @@ public static class StageFactory
     /// <summary>Height of the obstacle holder in a stage, so obstacles turn at the height of the balls.</summary>
     public const float ObstacleHeight = 0.8f;
 
+    /// <summary>Height of the pedestal's top above its stage, where the tower stands.</summary>
+    private const float PedestalTop = 0.42f;
+
     public static List<SceneObject> Stages(SceneObject parent)
     {
         var stages = new List<SceneObject>();
@@ -23,7 +26,9 @@ public static class StageFactory
         {
             var at = StagePositions[i];
             var stage = Shapes.Obj("Stage" + i, parent, at);
-            Shapes.Obj("Blocks", stage, Vector3.Zero);
+            float pedestalTop = parent.Transform.Position.Y + at.Y + PedestalTop;
+            // The tower's shade on its pedestal, there while a block stands.
+            Shapes.Shade(Shapes.Obj("Blocks", stage, Vector3.Zero), 2.4f, pedestalTop, 0.5f).NeedsShownChild = true;
             var holder = Shapes.Obj("Obstacle", stage, new Vector3(0, ObstacleHeight, 0));
             holder.Transform.LocalScale = new Vector3(1, 0, 1);
             Food(stage, i);
@@ -32,7 +37,8 @@ public static class StageFactory
             var point = Shapes.Obj("PlayerPoint", stage, back * ShootingDistance + new Vector3(0, 1, 0),
                 new Vector3(0, MathF.Atan2(-back.X, -back.Z) * Angles.Rad2Deg, 0));
             _ = point;
-            Shapes.Part("Pedestal", stage, ShapeKind.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(4.2f, 0.6f, 4.2f), Palette.Sand);
+            Shapes.Shade(Shapes.Part("Pedestal", stage, ShapeKind.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(4.2f, 0.6f, 4.2f), Palette.Sand),
+                new Vector2(0.8f), MainScene.WaterLevel, 0.4f);
             previous = at;
             stages.Add(stage);
         }

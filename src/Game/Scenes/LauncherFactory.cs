@@ -9,7 +9,11 @@ public static class LauncherFactory
     public static SceneObject Ball()
     {
         var ball = new SceneObject("Ball") { Transform = { LocalScale = new Vector3(0.5f) } };
-        Shapes.Paint(ball, Shapes.Of(ShapeKind.Sphere), Palette.White);
+        // A bright ball with a short soft trail behind it, so a stream reads as balls in flight, not a pipe.
+        Shapes.Paint(ball, new Mesh("Ball",
+            Shapes.P(ShapeKind.Sphere, Vector3.Zero, Vector3.One, 0),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0, -1.05f), new Vector3(0.7f, 0.7f, 2.1f), 1)),
+            Palette.White, Palette.Ball.WithAlpha(0.35f)).Materials[1].Unlit = true;
         var collider = ball.AddComponent<SphereCollider>();
         collider.Radius = 0.5f;
         collider.IsTrigger = true;

@@ -29,6 +29,8 @@ public static class Palette
     public static readonly Color RingIdle = Color.FromHex("B8C4D0");
     public static readonly Color Launcher = Color.FromHex("5B6CFF");
     public static readonly Color LauncherDark = Color.FromHex("3A45B8");
+    /// <summary>The glow a ball leaves behind it.</summary>
+    public static readonly Color Ball = Color.FromHex("FFE27A");
 
     /// <summary>The colours a block can take.</summary>
     public static readonly Color[] Blocks =

@@ -136,6 +136,7 @@ internal sealed class BareLoop : IDisposable
         // Same culling as the host: a mirroring view reverses the triangles' winding.
         Rlgl.SetCullFace(view.GetDeterminant() < 0 ? 0 : 1);
         shader.SetScene(Palette.Sky, eye, time);
+        shader.SetFacing(view.GetDeterminant() < 0);
         var tower = Matrix4x4.CreateRotationY(20f * Angles.Deg2Rad * time);
         var obstacle0 = Matrix4x4.CreateRotationY(55f * Angles.Deg2Rad * time) * Matrix4x4.CreateTranslation(0, BenchLayout.Obstacles[0].Y, 0);
         var obstacle1 = Matrix4x4.CreateRotationY(-40f * Angles.Deg2Rad * time) * Matrix4x4.CreateTranslation(0, BenchLayout.Obstacles[1].Y, 0);

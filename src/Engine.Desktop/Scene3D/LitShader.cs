@@ -40,6 +40,7 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPos;
         uniform float surface;
         uniform float time;
+        uniform float flipFacing;
         out vec4 finalColor;
 
         // Far things fade into the horizon's haze, so the sea meets the sky softly.
@@ -75,7 +76,9 @@ internal sealed class LitShader : IDisposable
             if (surface > 1.5) { finalColor = vec4(haze(water()), colDiffuse.a); return; }
             if (surface > 0.5) { finalColor = vec4(haze(colDiffuse.rgb), colDiffuse.a); return; }
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // Seen from inside (a flat shape from below) the normal turns to the eye. Where the culling
+            // keeps the window's back faces (a mirroring view) the outer side is the back face.
+            if (gl_FrontFacing == (flipFacing > 0.5)) n = -n;
             vec3 toLight = normalize(-lightDirection);
             vec3 toEye = normalize(viewPos - fragPosition);
             float wrapped = clamp((dot(n, toLight) + 0.4) / 1.4, 0.0, 1.0);
@@ -88,8 +91,8 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirection, lightColor, skyColor, groundColor, hazeColor, viewPos, surface, time;
-    private float currentSurface = -1f;
+    private readonly int lightDirection, lightColor, skyColor, groundColor, hazeColor, viewPos, surface, time, flipFacing;
+    private float currentSurface = -1f, currentFlip = -1f;
 
     public LitShader()
     {
@@ -104,6 +107,7 @@ internal sealed class LitShader : IDisposable
         hazeColor = Raylib.GetShaderLocation(Shader, "hazeColor");
         surface = Raylib.GetShaderLocation(Shader, "surface");
         time = Raylib.GetShaderLocation(Shader, "time");
+        flipFacing = Raylib.GetShaderLocation(Shader, "flipFacing");
         IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid) Log.Warning("the lighting shader did not compile; shapes are drawn flat");
     }
@@ -133,6 +137,16 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, viewPos, cameraPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, time, seconds, ShaderUniformDataType.Float);
         currentSurface = -1f;
+        currentFlip = -1f;
+    }
+
+    /// <summary>Tells the shader which side of a triangle is its outside: the back face when the culling keeps back faces.</summary>
+    public void SetFacing(bool outsideIsBackFace)
+    {
+        float f = outsideIsBackFace ? 1f : 0f;
+        if (f == currentFlip) return;
+        Raylib.SetShaderValue(Shader, flipFacing, f, ShaderUniformDataType.Float);
+        currentFlip = f;
     }
 
     /// <summary>The colour and the kind of surface of the next shape: lit, unlit (its colour as it is) or water.</summary>

@@ -98,6 +98,7 @@ internal sealed class SceneRenderer : IDisposable
         // A mirrored object turns its triangles inside out; cull the other side for it.
         bool mirrored = model.GetDeterminant() < 0 != viewMirrored;
         if (mirrored) Rlgl.SetCullFace(0);
+        shader.SetFacing(mirrored);
         Raylib.DrawMesh(mesh, shader.Material, GlProjection.ForRaylib(model));
         if (mirrored) Rlgl.SetCullFace(1);
     }

@@ -24,11 +24,19 @@ internal sealed class WorldDrawer : IDisposable
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
 
+    /// <summary>Smooths the 3D scene's edges with a post pass (made on first use).</summary>
+    public bool SmoothEdges { get; set; }
+
+    private EdgeSmoothing? smoothing;
+
     /// <summary>Draws between the library's begin and end of frame; <paramref name="frame"/> stamps cache use.</summary>
     public void Draw(World world, int width, int height, long frame)
     {
         var camera = world.ActiveCamera();
         var sky = camera?.Background ?? DefaultSky;
+        if (SmoothEdges) smoothing ??= new EdgeSmoothing();
+        bool smooth = SmoothEdges && smoothing!.IsValid;
+        if (smooth) smoothing!.Begin(width, height);
         Raylib.ClearBackground(Painter.ToRaylib(sky));
         Begin2D(width, height);
         // The sky is opaque and covers the screen: drawn without blending it costs a plain fill.
@@ -37,6 +45,7 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         if (camera is not null) Scene.Draw(world, camera, width, height);
+        if (smooth) smoothing!.End();
         Begin2D(width, height);
         Rlgl.DisableBackfaceCulling();
         Ui.Draw(world, width, height, frame);
@@ -91,6 +100,7 @@ internal sealed class WorldDrawer : IDisposable
 
     public void Dispose()
     {
+        smoothing?.Dispose();
         Scene.Dispose();
         Text.Dispose();
         Pictures.Dispose();

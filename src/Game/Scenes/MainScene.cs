@@ -102,6 +102,7 @@ public static class MainScene
         menu.moreRewardBtn = ui.MoreRewardBtn;
         menu.skinAdBtn = ui.SkinAdBtn;
 
+        SceneFadeIn.AddTo(ui.Root);
         foreach (var root in new[] { main, firstScenery, play, island, water, managers, ui.Root }) scene.Add(root);
     }
 

@@ -43,11 +43,12 @@ public static class WindowRun
         SmoothEdges = options.SmoothEdges,
     };
 
-    /// <summary>Escape: closes the topmost page or leaves the island; on the main screen it quits; elsewhere it waits.</summary>
+    /// <summary>Escape: closes the topmost page (or the skin page) or leaves the island; on the main screen it quits; elsewhere it waits.</summary>
     private static bool Back()
     {
         var game = GameManager.Instance;
         if (MenuManager.Instance?.CloseTopmostPage() == true) return true;
+        if (SkinManager.Instance is { IsOpen: true } skins) { skins.CloseList(); return true; }
         if (game is null) return false;
         if (game.island.ActiveSelf)
         {

@@ -5,12 +5,13 @@ using Game;
 using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
-//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|play|fail|ad|victory|switch|page|island ...]
-// --wide takes them in a 1280x720 window, as NAME-wide.png.
+//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings ...]
+// --wide takes them in a 1280x720 window, as NAME-wide.png. A shot may end in a language: "main-zh",
+// "victory-ar", "settings-pt" (en, zh, ar, id, pt).
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
 bool wide = args.Contains("--wide");
 var named = args.Skip(1).Where(a => a != "--wide").ToArray();
-var shots = named.Length > 0 ? named : new[] { "main", "play", "fail", "ad", "victory", "switch", "page", "island" };
+var shots = named.Length > 0 ? named : new[] { "main", "play", "fail", "ad", "victory", "switch", "page", "island", "skins", "skin-play", "building" };
 Directory.CreateDirectory(folder);
 int failures = 0;
 foreach (var shot in shots)
@@ -18,26 +19,33 @@ foreach (var shot in shots)
 return failures;
 
 /// <summary>One screenshot: a fresh game played by the autoplay until the wanted moment.</summary>
-static class Tour
+static partial class Tour
 {
     /// <summary>While the page to be shown is up, nobody presses anything on it.</summary>
     private static bool Holding(string shot) => GameManager.Instance is { } g && shot switch
     {
         "fail" => g.failPage.ActiveSelf,
         "victory" => g.victoryPage.ActiveSelf || g.IsGamePlay,
-        "page" or "main" or "island" => true,
+        "page" or "main" or "island" or "skins" or "building" or "settings" => true,
         // The hits come from the tour itself there, one a frame, so the launcher holds its fire.
         "switch" => g.IsGamePlay,
         _ => false,
     };
 
-    public static int Take(string shot, string path, int width, int height)
+    private static readonly string[] LanguageCodes = ["en", "zh", "ar", "id", "pt"];
+
+    public static int Take(string name, string path, int width, int height)
     {
+        var dash = name.LastIndexOf('-');
+        int language = dash > 0 ? Array.IndexOf(LanguageCodes, name[(dash + 1)..]) : -1;
+        var shot = language >= 0 ? name[..dash] : name;
         var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
         AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad");
         var world = new World(data, seed: 11);
+        if (language >= 0) world.Preferences.SetString(Data.languageData, $"{{\"language\":{language},\"isSetLanguage\":true}}");
+        Progress(shot);
         GameSetup.Start(world);
-        var autoplay = new Autoplay(11) { MultiplyChance = 0 };
+        var autoplay = new Autoplay(11) { MultiplyChance = 0, ShopChance = 0, SettingsChance = 0 };
         double? at = null;
         bool forced = false;
         bool Done()
@@ -61,10 +69,33 @@ static class Tour
                     at ??= now;
                     if (!forced && now - at > 1.0) { forced = true; MenuManager.Instance!.OpenMoreRewardPage(); }
                     return forced && now - at > 2.0;
+                case "settings":
+                    // The settings page with its language list open, as its buttons would open them.
+                    at ??= now;
+                    if (!forced && now - at > 1.0) { forced = true; SettingsManager.Instance!.OpenContent(); }
+                    if (forced && now - at > 1.8 && !SettingsManager.Instance!.languageDropdownListIsOpen) SettingsManager.Instance.OpenLanguageSwitch();
+                    return forced && now - at > 2.6;
                 case "island":
                     at ??= now;
                     if (!forced && now - at > 1.0) { forced = true; game.GotoIsland(); }
                     return forced && now - at > 2.8;
+                case "building":
+                    at ??= now;
+                    if (!forced && now - at > 1.0) { forced = true; game.GotoIsland(); }
+                    if (forced && now - at > 2.8 && !game.uiCanvas.SceneObject.Child("BuildDetailPage").ActiveSelf)
+                    {
+                        var build = game.island.Child("Build4");
+                        IslandManager.Instance!.ShowDetail(build.Child("Click").GetComponent<BuildController>()!.buildInfo!, build);
+                    }
+                    return forced && now - at > 4.0;
+                case "skins":
+                    at ??= now;
+                    if (!forced && now - at > 1.0) { forced = true; SkinManager.Instance!.OpenList(); }
+                    if (forced && now - at > 1.8 && SkinManager.Instance!.nowSelected == LocalData.nowUseSkin)
+                        SkinManager.Instance.skinList.GetChild(7).GetComponent<Toggle>()!.IsOn = true;
+                    return forced && now - at > 2.6;
+                case "skin-play":
+                    return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "fail":
@@ -109,8 +140,30 @@ static class Tour
             InputFilter = window => new HoldOn(autoplay, () => Holding(shot)),
         };
         int code = DesktopHost.Run(world, options);
-        Console.WriteLine($"{shot}: {(code == 0 ? path : "failed")}");
+        Console.WriteLine($"{name}: {(code == 0 ? path : "failed")}");
         return code;
+    }
+}
+
+/// <summary>Progress some screenshots start from: skins bought, buildings raised.</summary>
+static partial class Tour
+{
+    private static void Progress(string shot)
+    {
+        var skins = SkinCatalogue.Records();
+        foreach (int i in new[] { 1, 2, 4 }) skins.skinInfos[i].isUnlock = true;
+        if (shot == "skin-play")
+        {
+            skins.skinInfos[0].isUse = false;
+            skins.skinInfos[2].isUse = true;
+        }
+        Config.SaveData(skins, Data.skinDataPath, Data.skinDataTxtName);
+        var builds = BuildCatalogue.Records();
+        foreach (var (id, level) in new[] { (1, 3), (2, 2), (3, 1), (4, 2), (6, 4) })
+            builds.buildInfos.First(b => b.id == id).level = level;
+        BuildStore.Save(builds);
+        LocalData.coin = 2600;
+        World.Current.Preferences.SetInt(Data.coin, 2600);
     }
 }
 

@@ -12,6 +12,7 @@ internal sealed class TextRenderer : IDisposable
     private readonly FontSet fonts;
     private readonly TextShaper shaper;
     private readonly TextRasterizer rasterizer;
+    private readonly TextFitter? fitter;
 
     public TextRenderer(string fontFolder, long cacheBytes = TextCache.DefaultCapacityBytes)
         : this(fontFolder, new RaylibTextureStore(), cacheBytes)
@@ -24,6 +25,7 @@ internal sealed class TextRenderer : IDisposable
         fonts = new FontSet(fontFolder);
         shaper = new TextShaper(fonts);
         rasterizer = new TextRasterizer(shaper);
+        if (fonts.HasAny) fitter = new TextFitter(rasterizer);
         if (!fonts.HasAny) Log.Warning("no font file loaded; texts use the window's built-in font (Latin letters only)");
         Cache = new TextCache(fonts.HasAny ? (s, st) => rasterizer.Render(s, st) : RenderWithBuiltInFont, store, cacheBytes);
     }
@@ -43,7 +45,7 @@ internal sealed class TextRenderer : IDisposable
 
         float w = cached.Texture.Width / scale, h = cached.Texture.Height / scale;
         float pad = cached.Padding / scale, content = cached.ContentWidth / scale;
-        float blockLeft = text.Align switch
+        float blockLeft = style.Align switch
         {
             TextAlign.Left => min.X,
             TextAlign.Right => max.X - content,
@@ -54,8 +56,12 @@ internal sealed class TextRenderer : IDisposable
         return (cached.Texture, qMin, new Vector2(qMin.X + w, qMin.Y + h));
     }
 
+    /// <summary>Where a text goes in its box: start-aligned means left, or right for a right-to-left text.</summary>
+    public static TextAlign Alignment(string text, TextAlign align) =>
+        align != TextAlign.Start ? align : Bidi.IsRightToLeft(text) ? TextAlign.Right : TextAlign.Left;
+
     /// <summary>The style a text is drawn in, and the pixels per canvas unit it is drawn at.</summary>
-    public static (TextStyle Style, float Scale) StyleFor(Engine.Text text, UiRect rect, float pixelsPerUnit)
+    public (TextStyle Style, float Scale) StyleFor(Engine.Text text, UiRect rect, float pixelsPerUnit)
     {
         // Rounded, so a canvas scale that jitters by a hair does not draw the text again.
         float scale = MathF.Max(1f / 64f, MathF.Round(pixelsPerUnit * 64f) / 64f);
@@ -63,7 +69,9 @@ internal sealed class TextRenderer : IDisposable
         var (min, max) = rect.LocalRect;
         int wrapPx = Math.Max(0, (int)MathF.Round((max.X - min.X) * scale));
         var style = new TextStyle(sizePx, text.Bold, TextStyle.Pack(text.Color.WithAlpha(1f)),
-            text.Outline is { } o ? TextStyle.Pack(o.WithAlpha(1f)) : 0u, text.Align, wrapPx);
+            text.Outline is { } o ? TextStyle.Pack(o.WithAlpha(1f)) : 0u, Alignment(text.Value, text.Align), wrapPx);
+        // A text longer than its box in some language shrinks rather than spilling out of it.
+        if (fitter is not null) style = fitter.Fit(text.Value, style, (int)MathF.Round((max.Y - min.Y) * scale));
         return (style, scale);
     }
 

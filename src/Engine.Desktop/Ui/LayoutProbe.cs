@@ -80,19 +80,19 @@ public sealed class LayoutProbe : IDisposable
     /// </summary>
     private (float X, float Y, float Width, float Height) Ink(Engine.Text t, UiRect rect, float pixelsPerUnit, int height)
     {
-        var (style, scale) = TextRenderer.StyleFor(t, rect, pixelsPerUnit);
+        var (style, scale) = text.StyleFor(t, rect, pixelsPerUnit);
         var lines = text.Lines(t.Value, style);
         float widest = 0;
         foreach (var l in lines) widest = MathF.Max(widest, l.Width);
         float content = MathF.Max(style.WrapWidthPx, widest);
         var (min, max) = rect.LocalRect;
-        float blockLeft = t.Align switch
+        float blockLeft = style.Align switch
         {
             TextAlign.Left => min.X,
             TextAlign.Right => max.X - content / scale,
             _ => (min.X + max.X - content / scale) * 0.5f,
         };
-        float lineLeft = blockLeft + t.Align switch
+        float lineLeft = blockLeft + style.Align switch
         {
             TextAlign.Left => 0f,
             TextAlign.Right => (content - widest) / scale,

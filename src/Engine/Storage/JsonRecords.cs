@@ -18,7 +18,9 @@ public static class JsonRecords
 
     /// <summary>
     /// Sets each field of <paramref name="target"/> that the text names to the text's value; the
-    /// others keep theirs. Nothing is changed when the text does not parse.
+    /// others keep theirs, and so does a field the text sets to null (a stored null list or text
+    /// would otherwise replace a usable value with nothing). Nothing is changed when the text does
+    /// not parse.
     /// </summary>
     public static void Overwrite<T>(T target, string json, JsonTypeInfo<T> info) where T : class
     {
@@ -27,7 +29,7 @@ public static class JsonRecords
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the text is not an object");
         foreach (var prop in info.Properties)
         {
-            if (!doc.RootElement.TryGetProperty(prop.Name, out _)) continue;
+            if (!doc.RootElement.TryGetProperty(prop.Name, out var value) || value.ValueKind == JsonValueKind.Null) continue;
             if (prop.Get is null || prop.Set is null) continue;
             prop.Set(target, prop.Get(parsed));
         }

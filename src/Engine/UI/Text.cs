@@ -1,7 +1,10 @@
 namespace Engine;
 
-/// <summary>Horizontal placement of a text in its rectangle.</summary>
-public enum TextAlign { Left, Center, Right }
+/// <summary>
+/// Horizontal placement of a text in its rectangle. <see cref="Start"/> is where its lines begin: the
+/// left for left-to-right scripts, the right for right-to-left ones.
+/// </summary>
+public enum TextAlign { Left, Center, Right, Start }
 
 /// <summary>A text drawn in its rectangle; the desktop host shapes it for its script and direction.</summary>
 public sealed class Text : Graphic

@@ -7,6 +7,9 @@ public sealed class Toggle : Selectable
 
     public ClickEvent<bool> OnValueChanged { get; private set; } = new();
 
+    /// <summary>The group that keeps one toggle on, if any.</summary>
+    public ToggleGroup? Group { get; internal set; }
+
     public bool IsOn
     {
         get => isOn;
@@ -14,6 +17,8 @@ public sealed class Toggle : Selectable
         {
             if (isOn == value) return;
             isOn = value;
+            // The others go off before this one's actions run, as a player sees it: one choice at a time.
+            if (value) Group?.SwitchedOn(this);
             OnValueChanged.Invoke(value);
         }
     }
@@ -23,7 +28,9 @@ public sealed class Toggle : Selectable
 
     internal override void Click()
     {
-        if (IsClickable) IsOn = !IsOn;
+        if (!IsClickable) return;
+        if (IsOn && Group is { AllowSwitchOff: false }) return;
+        IsOn = !IsOn;
     }
 
     protected override void OnCloned(Component source, IReadOnlyDictionary<object, object> map) =>

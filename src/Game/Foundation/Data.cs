@@ -27,6 +27,13 @@ public static class Data
     /// <remarks>Computed on each read, like <see cref="missionDataPath"/>.</remarks>
     public static string skinDataPath => World.Current.DataFolderPath + "/skin_SaveData";
 
+    /// <summary>Folder of the island buildings' save file, inside the running world's data folder.</summary>
+    /// <remarks>Computed on each read, like <see cref="missionDataPath"/>.</remarks>
+    public static string buildDataPath => World.Current.DataFolderPath + "/buildData_SaveData";
+
+    /// <summary>File name of the island buildings' save file; the leading slash is part of the name.</summary>
+    public static readonly string buildDataTxtName = "/buildData";
+
     /// <summary>File name of the mission save file; the leading slash is part of the name.</summary>
     public static readonly string missionDataTxtName = "/missionData";
 

@@ -8,7 +8,7 @@ namespace Game;
 /// current level's base, holds the pointer only while the balls' line to the tower will be clear
 /// of obstacles, revives when an advertisement is ready (else goes home), and takes the reward.
 /// </summary>
-public sealed class Autoplay : IInputSource
+public sealed partial class Autoplay : IInputSource
 {
     private readonly Random coin;
     private readonly Dictionary<SceneObject, float> lastYaw = new();
@@ -67,6 +67,8 @@ public sealed class Autoplay : IInputSource
         var game = GameManager.Instance;
         if (game is null || World.Current.Scenes.ActiveScene?.Name != MainScene.Name) return Idle();
         TrackObstacles(game);
+        if (Shop(game) is { } shopping) return shopping;
+        if (PlaySettings(game) is { } settings) return settings;
         if (MenuManager.Instance?.TopmostOpenPage() is { } page) return ClosePage(page);
         if (game.island.ActiveInHierarchy && !game.switchAnimImage.SceneObject.ActiveInHierarchy)
             return game.uiCanvas.SceneObject.Find("GameIsland/Back") is { } back ? Tap(back) : Idle();

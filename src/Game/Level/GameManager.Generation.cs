@@ -56,6 +56,7 @@ public sealed partial class GameManager
         int n = levelInfo.levelBlockCount[c];
         curDestroyCount = 0;
         blockCountTemp = blockCount = bulletCount = n;
+        stageDelay = BuildBonus.FireDelay(delay, buildData);
         int s1 = levelInfo.obstacleStyle1[c];
         int s2 = levelInfo.obstacleStyle2[c];
         var stage = levels[c];

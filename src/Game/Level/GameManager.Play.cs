@@ -81,7 +81,7 @@ public sealed partial class GameManager
     }
 
     private void SetRewardText() =>
-        gamePlay.Child("Reward/Text").GetComponent<Text>()!.Value = Localization.Get("reward") + ": " + curGetReward + "%";
+        LocalizedText.Show(gamePlay.Child("Reward/Text").GetComponent<Text>()!, "reward_value", curGetReward);
 
     /// <summary>A ball struck a block: score, burst, the tower sinks, the lowest block goes back to the pool.</summary>
     public void DestroyBlocks()
@@ -134,7 +134,7 @@ public sealed partial class GameManager
     {
         if (LocalData.gameBestScore < LocalData.gameCurScore) LocalData.SetGameBestScore(LocalData.gameCurScore);
         failPage.Child("Score").GetComponent<Text>()!.Value = LocalData.gameCurScore.ToString();
-        failPage.Child("Best").GetComponent<Text>()!.Value = Localization.Get("best") + ": " + LocalData.gameBestScore;
+        LocalizedText.Show(failPage.Child("Best").GetComponent<Text>()!, "best_value", LocalData.gameBestScore);
         LocalData.SetGameCurScore(0);
         failPage.SetActive(true);
         if (failAnim is null)

@@ -58,15 +58,7 @@ public sealed partial class GameManager
     /// <summary>Shows the victory page of a won level, with the swinging multiplier arrow.</summary>
     private void VictoryAnim()
     {
-        curGetReward = Rand.Int(100, 199);
-        if (buildData is not null)
-        {
-            foreach (var info in buildData.buildInfos)
-            {
-                if (info.buildType != BuildType.Coin || info.level < 1) continue;
-                curGetReward = (int)((info.addition[info.level - 1] / 100f + 1f) * curGetReward);
-            }
-        }
+        curGetReward = BuildBonus.Apply(Rand.Int(100, 199), buildData, BuildType.Coin);
         arrowCountdown = Rand.Float(2.5f, 4f);
         var arrow = victoryPage.Child("AdReward/Arrow").Transform;
         arrow.LocalEulerAngles = new Vector3(0, 0, 56);
@@ -79,9 +71,9 @@ public sealed partial class GameManager
             GetMultipleRewards();
         });
         if (LocalData.gameBestScore < LocalData.gameCurScore) LocalData.SetGameBestScore(LocalData.gameCurScore);
-        PageText("Level").Value = Localization.Get("level") + ": " + (LocalData.gameLevel - 1);
+        LocalizedText.Show(PageText("Level"), "level_value", LocalData.gameLevel - 1);
         PageText("Score").Value = LocalData.gameCurScore.ToString();
-        PageText("Best").Value = Localization.Get("best") + ": " + LocalData.gameBestScore;
+        LocalizedText.Show(PageText("Best"), "best_value", LocalData.gameBestScore);
         PageText("Reward/Text").Value = curGetReward.ToString();
         victoryPage.SetActive(true);
         RewardCountUp.Play(PageText("Reward/Text"), PageText("Reward/Count"), curGetReward, victoryPage.Child("Reward").SiblingIndex * 0.2f + 0.35f);

@@ -82,8 +82,10 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Blocks left in the stage.</summary>
     public int BlockCount => blockCount;
 
-    /// <summary>Interval of held fire in seconds.</summary>
-    public float Delay => delay;
+    /// <summary>Interval of held fire in seconds, shortened by the island's speed buildings as read at the start of the stage.</summary>
+    public float Delay => stageDelay > 0 ? stageDelay : delay;
+
+    private float stageDelay;
 
     protected override void OnCreate()
     {

@@ -16,7 +16,8 @@ public static class GameSetup
 
     private static bool termsLoaded;
 
-    private static void LoadTerms()
+    /// <summary>Loads every shipped terms file once per process.</summary>
+    internal static void LoadTerms()
     {
         if (termsLoaded) return;
         foreach (var file in GameContent.Files("terms")) Localization.LoadJson(GameContent.Read(file));

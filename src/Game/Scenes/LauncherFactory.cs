@@ -3,17 +3,19 @@ using Engine;
 
 namespace Game;
 
-/// <summary>The launcher, its first model, the ball, the launcher's burst on failure and the victory fireworks.</summary>
+/// <summary>The launcher, the launcher models' common parts, the ball, the launcher's burst on failure and the victory fireworks.</summary>
 public static class LauncherFactory
 {
-    public static SceneObject Ball()
+    /// <summary>A ball template; each launcher model has its own, and its name names the ball pool.</summary>
+    public static SceneObject Ball(string name = "Ball", Color? color = null, ShapeKind shape = ShapeKind.Sphere, float size = 0.5f)
     {
-        var ball = new SceneObject("Ball") { Transform = { LocalScale = new Vector3(0.5f) } };
-        // A bright ball with a short soft trail behind it, so a stream reads as balls in flight, not a pipe.
-        Shapes.Paint(ball, new Mesh("Ball",
-            Shapes.P(ShapeKind.Sphere, Vector3.Zero, Vector3.One, 0),
+        var ball = new SceneObject(name) { Transform = { LocalScale = new Vector3(size) } };
+        // The ball with a short soft trail of light behind it, so a stream reads as balls in flight, not a pipe.
+        var body = color ?? Palette.White;
+        Shapes.Paint(ball, new Mesh(name,
+            Shapes.P(shape, Vector3.Zero, Vector3.One, 0),
             Shapes.P(ShapeKind.Sphere, new Vector3(0, 0, -1.05f), new Vector3(0.7f, 0.7f, 2.1f), 1)),
-            Palette.White, Palette.Ball.WithAlpha(0.35f)).Materials[1].Unlit = true;
+            body, Color.Lerp(body, Palette.Ball, 0.6f).WithAlpha(0.35f)).Materials[1].Unlit = true;
         var collider = ball.AddComponent<SphereCollider>();
         collider.Radius = 0.5f;
         collider.IsTrigger = true;
@@ -22,19 +24,15 @@ public static class LauncherFactory
         return ball;
     }
 
-    /// <summary>A launcher model: an outer "Model" holding the inner "Model" with its ball and its recoil clip "Take 001".</summary>
-    public static SceneObject Model(SceneObject ball, Color body, Color trim)
+    /// <summary>
+    /// A launcher model: an outer "Model" holding the inner "Model" drawn as <paramref name="mesh"/>, with its
+    /// ball and its recoil clip "Take 001". The barrel's mouth is expected near the launcher's "Launch" point.
+    /// </summary>
+    public static SceneObject Model(SceneObject ball, Mesh mesh, params Color[] colors)
     {
         var outer = new SceneObject("Model");
         var inner = Shapes.Obj("Model", outer, Vector3.Zero);
-        Shapes.Paint(inner, new Mesh("Launcher",
-            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.6f, -0.2f), new Vector3(2.6f, 0.2f, 2.6f), 2),
-            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.42f, -0.2f), new Vector3(1.5f, 0.3f, 1.5f), 0),
-            Shapes.P(ShapeKind.Sphere, new Vector3(0, -0.2f, -0.35f), new Vector3(1.05f, 0.8f, 1.05f), 0),
-            Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.2f, 0.55f), new Vector3(0.42f, 1.4f, 0.42f), 1, new Vector3(90, 0, 0)),
-            Shapes.P(ShapeKind.Torus, new Vector3(0, -0.2f, 1.22f), new Vector3(0.5f, 0.5f, 0.5f), 3, new Vector3(90, 0, 0), 0.14f),
-            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.25f, -0.4f), new Vector3(0.3f), 3)),
-            body, trim, Palette.Wood, Palette.Warning);
+        Shapes.Paint(inner, mesh, colors);
         inner.AddComponent<TurretBullet>().bullet = ball;
         var anim = inner.AddComponent<AnimationPlayer>();
         anim.AddClip(new AnimationClip("Take 001", 0.3f, false, t =>
@@ -52,8 +50,8 @@ public static class LauncherFactory
         return effect;
     }
 
-    /// <summary>The launcher object, hidden at its waiting position.</summary>
-    public static SceneObject Player(SceneObject parent, SceneObject firstModel, SceneObject ball, out PlayerManager manager, out SceneObject victoryEffects)
+    /// <summary>The launcher object, hidden at its waiting position; the skins put its "Model" in place.</summary>
+    public static SceneObject Player(SceneObject parent, SceneObject ball, out PlayerManager manager, out SceneObject victoryEffects)
     {
         var player = Shapes.Obj("Player", parent, new Vector3(0, 0, -10));
         Shapes.Shade(player, 2.4f, MainScene.WaterLevel, 0.45f);
@@ -63,8 +61,6 @@ public static class LauncherFactory
         cam.Depth = 0;
         camera.AddComponent<PlayCameraFraming>();
         Shapes.Obj("Launch", player, new Vector3(0, -0.2f, 1.3f));
-        var placed = SceneObject.Copy(firstModel);
-        placed.SetParent(player, keepWorldPose: false);
         victoryEffects = Shapes.Obj("VictoryEffects", player, Vector3.Zero);
         var spots = new[] { new Vector3(-4.5f, 8, 16), new Vector3(4.5f, 9, 18), new Vector3(0, 11, 22) };
         for (int i = 0; i < spots.Length; i++)

@@ -18,7 +18,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        scene.CreationOrder.AddRange(new[] { typeof(GameManager), typeof(MenuManager), typeof(PlayerManager), typeof(SkinManager), typeof(MissionManager) });
+        scene.CreationOrder.AddRange(new[] { typeof(GameManager), typeof(IslandManager), typeof(MenuManager), typeof(PlayerManager), typeof(SkinManager), typeof(MissionManager) });
 
         var ui = MainUi.Build();
         var levelModels = RouteFactory.SegmentTemplates();
@@ -39,8 +39,10 @@ public static class MainScene
         firstScenery.Transform.LocalPosition = new Vector3(-100, 0, 0);
 
         var play = Shapes.Obj("Play", null, PlayAreaOrigin);
-        var ball = LauncherFactory.Ball();
-        var player = LauncherFactory.Player(play, LauncherFactory.Model(ball, Palette.Launcher, Palette.LauncherDark), ball, out _, out var victoryEffects);
+        var models = SkinCatalogue.Models();
+        var player = LauncherFactory.Player(play, models[0].Child("Model").GetComponent<TurretBullet>()!.bullet, out _, out var victoryEffects);
+        ui.Skins.playerModel = player;
+        ui.Skins.models = models;
         var stages = StageFactory.Stages(play);
         var effects = Shapes.Obj("Effects", play, Vector3.Zero);
         var blockParent = Shapes.Obj("BlockParent", play, Vector3.Zero);
@@ -50,7 +52,7 @@ public static class MainScene
 
         var managers = new SceneObject("GameManager");
         var game = managers.AddComponent<GameManager>();
-        game.buildData = new BuildData();
+        game.buildData = BuildCatalogue.Records();
         game.mainCamera = mainCamera;
         game.player = player;
         game.island = island;
@@ -83,7 +85,7 @@ public static class MainScene
         game.victoryEffects = victoryEffects;
         game.blockParent = blockParent;
         managers.AddComponent<MissionManager>();
-        managers.AddComponent<SkinManager>();
+        BuildDetailPage.Wire(managers.AddComponent<IslandManager>(), ui.BuildDetail);
 
         var menu = ui.Root.AddComponent<MenuManager>();
         ui.Root.AddComponent<ScreenFitWatcher>();
@@ -103,7 +105,7 @@ public static class MainScene
         menu.skinAdBtn = ui.SkinAdBtn;
 
         SceneFadeIn.AddTo(ui.Root);
-        foreach (var root in new[] { main, firstScenery, play, island, water, managers, ui.Root }) scene.Add(root);
+        foreach (var root in new[] { main, firstScenery, play, island, water, managers, ui.Root, SettingsPage.Build(ui.Settings) }) scene.Add(root);
     }
 
     private static SceneObject IslandRoot()
@@ -113,10 +115,7 @@ public static class MainScene
             Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.6f, 0), new Vector3(30, 1.2f, 30), 0),
             Shapes.P(ShapeKind.Sphere, new Vector3(0, -0.3f, 0), new Vector3(26, 1.6f, 26), 1)),
             Palette.Sand, Palette.Grass);
-        // Palms and rocks until the island's buildings arrive.
-        foreach (var (x, z) in new[] { (-9f, 4f), (8f, 7f), (-5f, -8f), (10f, -5f), (2f, 10f) }) RouteFactory.Palm(island, new Vector3(x, 0.4f, z));
-        RouteFactory.Rock(island, new Vector3(-11f, 0, -2f), 1.4f);
-        RouteFactory.Rock(island, new Vector3(6f, 0, -10f), 1.1f);
+        IslandFactory.Buildings(island);
         var cam = Shapes.Obj("IslandCamera", island, new Vector3(0, 22, -24), new Vector3(42, 0, 0));
         var c = cam.AddComponent<Camera>();
         c.Background = Palette.Sky;

@@ -20,6 +20,7 @@ public sealed class MainUi
     public Image SwitchAnimImage = null!;
     public Button ReviveBtn = null!, VictoryAdBtn = null!, MoreRewardBtn = null!, SkinAdBtn = null!;
     public SceneObject Assets = null!, MoneyAnimParent = null!, AddCoinTemplate = null!, CoinIconTemplate = null!;
+    public SkinManager Skins = null!;
     public SceneObject Missions = null!, Settings = null!, MoreReward = null!, SignIn = null!, BuildDetail = null!, Offline = null!;
 
     private static GameManager? Game => GameManager.Instance;
@@ -55,7 +56,7 @@ public sealed class MainUi
         Assets.GetComponent<Image>()!.RaycastTarget = false;
         Coin("Icon", Assets, new Vector2(0, 0.5f), 96, new Vector2(56, 0));
         CoinText = Label("Coin", Assets, Center, new Vector2(260, 100), new Vector2(40, 0), 60, Palette.White, text: "0");
-        var settings = Btn("SettingBtn", root, TopRight, new Vector2(130, 130), new Vector2(-95, -110), Palette.Button, () => Menu?.OpenSettingsPage(null));
+        var settings = Btn("SettingBtn", root, TopRight, new Vector2(130, 130), new Vector2(-95, -110), Palette.Button, () => SettingsManager.Instance?.OpenContent());
         // A cog drawn from circles: the fonts carry no gear sign.
         var cog = Node("Cog", settings.SceneObject, Center, new Vector2(84, 84), Vector2.Zero);
         // Eight teeth around a wheel with a hole: a gear at any size.
@@ -91,7 +92,9 @@ public sealed class MainUi
         Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => Menu?.OpenMission(), "missions", fontSize: 34);
         Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => Menu?.OpenSignInPage(null), "sign_in", fontSize: 34);
         Btn("MoreCoinsBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 120), Palette.Gold, () => Menu?.OpenMoreRewardPage(), "more_coins", fontSize: 34);
-        var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, null, "skins", fontSize: 46);
+        var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, () => SkinManager.Instance?.OpenList(), "skins", fontSize: 46);
+        var follow = HandleBtn.AddComponent<ShownWith>();
+        (follow.follower, follow.leader) = (skin.SceneObject, ready);
         var tip = Node("Tip", skin.SceneObject, TopRight, new Vector2(56, 56), new Vector2(-14, -14));
         Img(tip, Palette.Danger, ImageShape.Circle).RaycastTarget = false;
         tip.SetActive(false);
@@ -146,7 +149,7 @@ public sealed class MainUi
         adGroup.Alpha = 0;
         var badge = Panel("Video", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(110, 76), new Vector2(90, 0), Palette.White, 20);
         badge.GetComponent<Image>()!.RaycastTarget = false;
-        Label("Text", badge, Center, new Vector2(110, 76), Vector2.Zero, 40, Palette.ButtonGreen, text: "AD");
+        Label("Text", badge, Center, new Vector2(110, 76), Vector2.Zero, 40, Palette.ButtonGreen, "ad_badge");
         Coin("Icon", ad.SceneObject, new Vector2(0, 0.5f), 80, new Vector2(200, 0));
         Label("Reward", ad.SceneObject, Center, new Vector2(360, 150), new Vector2(80, 0), 72, Palette.White, text: "").Outline = Palette.Ink.WithAlpha(0.3f);
         AdLoad(ad.SceneObject, new Vector2(620, 170));
@@ -172,10 +175,11 @@ public sealed class MainUi
             tick.Transform.LocalEulerAngles = new Vector3(0, 0, a);
             Img(tick, band, ImageShape.Rectangle).RaycastTarget = false;
         }
-        foreach (var (angle, label) in new[] { (49f, "x2"), (36f, "x3"), (24f, "x4"), (0f, "x5"), (-24f, "x4"), (-36f, "x3"), (-49f, "x2") })
+        foreach (var angle in new[] { 49f, 36f, 24f, 0f, -24f, -36f, -49f })
         {
             var rad = angle * Angles.Deg2Rad;
-            var t = Label("Mark", fan, Center, new Vector2(100, 60), new Vector2(-MathF.Sin(rad) * 390, MathF.Cos(rad) * 390), 40, Palette.White, text: label);
+            var t = Label("Mark", fan, Center, new Vector2(100, 60), new Vector2(-MathF.Sin(rad) * 390, MathF.Cos(rad) * 390), 40, Palette.White);
+            LocalizedText.Show(t, "times", GameManager.MultipleFor(angle));
             t.Outline = Palette.Ink.WithAlpha(0.5f);
         }
         var arrow = Node("Arrow", gauge, Bottom, new Vector2(28, 330), new Vector2(0, 30), new Vector2(0.5f, 0f));
@@ -213,7 +217,7 @@ public sealed class MainUi
         Img(face, Palette.ButtonGreen, ImageShape.Circle).RaycastTarget = false;
         var icon = Node("AdIcon", revive.SceneObject, Center, new Vector2(150, 150), new Vector2(0, 70));
         Img(icon, Palette.White, ImageShape.Circle).RaycastTarget = false;
-        Label("Mark", icon, Center, new Vector2(150, 150), Vector2.Zero, 60, Palette.ButtonGreen, text: "AD");
+        Label("Mark", icon, Center, new Vector2(150, 150), Vector2.Zero, 60, Palette.ButtonGreen, "ad_badge");
         Label("Text", revive.SceneObject, Center, new Vector2(460, 110), new Vector2(0, -90), 64, Palette.White, "revive").Outline = Palette.Ink.WithAlpha(0.3f);
         AdLoad(revive.SceneObject, new Vector2(480, 480)).GetComponent<Image>()!.Shape = ImageShape.Circle;
         ReviveBtn = revive;
@@ -234,10 +238,7 @@ public sealed class MainUi
         Label("Text", content, Center, new Vector2(800, 100), new Vector2(0, -90), 48, Palette.Ink, "watch_for_coins");
         MoreRewardBtn = Btn("Watch", content, Bottom, new Vector2(480, 150), new Vector2(0, 150), Palette.ButtonGreen, () => Menu?.GetMoreRewardAd(), "watch");
         AdLoad(MoreRewardBtn.SceneObject, new Vector2(480, 150));
-        var skinPage = Full("SkinPage", root);
-        SkinAdBtn = Btn("SkinAdBtn", skinPage, Bottom, new Vector2(480, 150), new Vector2(0, 300), Palette.ButtonGreen, () => Game?.GetUnlockSkinAd(), "watch");
-        AdLoad(SkinAdBtn.SceneObject, new Vector2(480, 150));
-        skinPage.SetActive(false);
+        Skins = SkinPage.Build(root, out SkinAdBtn);
     }
 
     /// <summary>A pop-up page: a backdrop that fades to half black and a "Content" card that grows in.</summary>
@@ -258,7 +259,8 @@ public sealed class MainUi
             "OfflinePage" => () => Menu?.CloseOfflinePage(),
             _ => () => Menu?.CloseMoreRewardPage(),
         };
-        Btn("Close", content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, closer, text: "×", fontSize: 84);
+        var close = Btn("Close", content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, closer);
+        Cross(close.SceneObject, 64, Palette.White);
         page.SetActive(false);
         return page;
     }

@@ -100,8 +100,20 @@ public static class UiKit
         var o = Node("AdLoad", button, Center, size, Vector2.Zero);
         // Opaque, so the button's own label does not show through the waiting dots.
         Img(o, Palette.Waiting, ImageShape.Rounded, MathF.Min(size.X, size.Y) * 0.35f).RaycastTarget = false;
-        var dots = Label("Dots", o, Center, size, Vector2.Zero, 64, Palette.White, text: "• • •");
-        dots.RaycastTarget = false;
+        var dots = Node("Dots", o, Center, new Vector2(150, 30), Vector2.Zero);
+        for (int i = 0; i < 3; i++)
+            Img(Node("Dot" + i, dots, Center, new Vector2(26, 26), new Vector2((i - 1) * 52, 0)), Palette.White, ImageShape.Circle).RaycastTarget = false;
         return o;
+    }
+
+    /// <summary>A close mark drawn as a cross of two bars, so it needs no glyph.</summary>
+    public static void Cross(SceneObject parent, float size, Color color)
+    {
+        foreach (var angle in new[] { 45f, -45f })
+        {
+            var bar = Node(angle > 0 ? "Bar1" : "Bar2", parent, Center, new Vector2(size, size * 0.16f), Vector2.Zero);
+            bar.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
+            Img(bar, color, ImageShape.Rounded, size * 0.08f).RaycastTarget = false;
+        }
     }
 }

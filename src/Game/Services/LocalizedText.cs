@@ -1,13 +1,19 @@
+using System.Globalization;
 using Engine;
 
 namespace Game;
 
-/// <summary>Keeps a text showing a term in the current language, with optional text around it.</summary>
+/// <summary>
+/// Keeps a text showing a term in the current language, with optional text around it and values
+/// put into the term's placeholders ({0}, {1}...). It follows every change of language at once.
+/// </summary>
 public sealed class LocalizedText : Behaviour
 {
     public string term = "";
     public string prefix = "";
     public string suffix = "";
+
+    private object?[] args = [];
 
     protected override void OnEnable()
     {
@@ -17,8 +23,37 @@ public sealed class LocalizedText : Behaviour
 
     protected override void OnDisable() => Localization.LanguageChanged -= Refresh;
 
+    /// <summary>Shows <paramref name="newTerm"/> with <paramref name="values"/> in its placeholders, now and after every change of language.</summary>
+    public void Show(string newTerm, params object?[] values)
+    {
+        term = newTerm;
+        args = values;
+        Refresh();
+    }
+
+    /// <summary>Makes <paramref name="text"/> show a term with values, adding the component when the text has none.</summary>
+    public static void Show(Text text, string term, params object?[] values) =>
+        (text.SceneObject.GetComponent<LocalizedText>() ?? text.SceneObject.AddComponent<LocalizedText>()).Show(term, values);
+
     public void Refresh()
     {
-        if (SceneObject.GetComponent<Text>() is { } text) text.Value = prefix + Localization.Get(term) + suffix;
+        if (SceneObject.GetComponent<Text>() is not { } text) return;
+        var value = Localization.Get(term);
+        if (args.Length > 0) value = Format(value, args);
+        text.Value = prefix + value + suffix;
+    }
+
+    /// <summary>The term's text with its placeholders filled; numbers in the invariant culture, so digits never change with the player's machine.</summary>
+    public static string Format(string pattern, params object?[] values)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, pattern, values);
+        }
+        catch (FormatException)
+        {
+            // A translation with a broken placeholder shows as written rather than stopping the frame.
+            return pattern;
+        }
     }
 }

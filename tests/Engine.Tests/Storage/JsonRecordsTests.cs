@@ -69,4 +69,16 @@ public sealed class JsonRecordsTests
         Assert.Equal(42, target.coins);
         Assert.ThrowsAny<JsonException>(() => JsonRecords.FromJson(json, SampleJson.Default.Sample));
     }
+
+    [Fact]
+    public void A_null_list_text_or_record_in_the_text_keeps_the_field_s_value()
+    {
+        var target = new Sample { coins = 7, name = "kept", levels = new() { 4, 5 }, inner = new Inner { size = 3 } };
+        JsonRecords.Overwrite(target, "{\"coins\":9,\"name\":null,\"levels\":null,\"inner\":null}", SampleJson.Default.Sample);
+
+        Assert.Equal(9, target.coins);
+        Assert.Equal("kept", target.name);
+        Assert.Equal(new[] { 4, 5 }, target.levels);
+        Assert.Equal(3, target.inner.size);
+    }
 }

@@ -131,4 +131,27 @@ public sealed class SelectableTests : UiTest
         Host.Tap(o);
         Assert.False(toggle.IsOn);
     }
+
+    [Fact]
+    public void A_toggle_group_keeps_one_toggle_on_and_a_click_on_it_leaves_it_on()
+    {
+        var group = new ToggleGroup();
+        var seen = new List<string>();
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 3; i++)
+        {
+            var o = Element("T" + i, CanvasObject, new Vector2(0.5f), new Vector2(100), new Vector2(i * 150 - 150, 0));
+            var t = o.AddComponent<Toggle>();
+            int n = i;
+            t.OnValueChanged.Add(on => seen.Add(n + (on ? "+" : "-")));
+            group.Add(t);
+            objects.Add(o);
+        }
+        Host.Tap(objects[0]);
+        Host.Tap(objects[2]);
+        Host.Tap(objects[2]);
+
+        Assert.Equal(new[] { "0+", "0-", "2+" }, seen);
+        Assert.Equal(new[] { false, false, true }, group.Toggles.Select(t => t.IsOn));
+    }
 }

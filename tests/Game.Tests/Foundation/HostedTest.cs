@@ -14,6 +14,8 @@ public abstract class HostedTest : IDisposable
         Log.Written += capture;
         Host = new HeadlessHost(seed: seed);
         LocalData.Reset();
+        // The game's texts, as every real start has them.
+        GameSetup.LoadTerms();
     }
 
     protected HeadlessHost Host { get; }

@@ -40,15 +40,22 @@ public sealed class AutoplayTests
     {
         using var game = new GameWorld(seed: 1);
         var g = game.Game;
-        int paid = 0, stagePayments = 0, rewards = 0, coinBefore = LocalData.coin, stageBefore = 0;
+        int paid = 0, stagePayments = 0, rewards = 0, coinBefore = LocalData.coin, stageBefore = 0, spends = 0;
         bool adBtnBefore = true;
+        var autoplay = new Autoplay(7);
 
         // Every change of the balance is one payment: a cleared stage (20 to 49) or a level reward taken.
         void Track()
         {
             int delta = LocalData.coin - coinBefore;
             bool rewardTaken = adBtnBefore && !g.victoryPage.Child("AdBtn").ActiveSelf;
-            if (delta != 0)
+            if (delta < 0)
+            {
+                // Coins go only to what the autoplay chose to buy, once per purchase.
+                Assert.Equal(++spends, autoplay.Purchases.Count);
+                paid += delta;
+            }
+            else if (delta != 0)
             {
                 if (g.curSmallLevel == stageBefore + 1)
                 {
@@ -68,7 +75,7 @@ public sealed class AutoplayTests
             adBtnBefore = g.victoryPage.Child("AdBtn").ActiveSelf;
         }
 
-        Autoplay(game, new Autoplay(7), () => LocalData.gameLevel == 4 && rewards == 3 && !g.isStopMove && g.waveEffect.ActiveSelf, 20000, Track);
+        Autoplay(game, autoplay, () => LocalData.gameLevel == 4 && rewards == 3 && !g.isStopMove && g.waveEffect.ActiveSelf, 20000, Track);
 
         Assert.Equal(4, game.Prefs.GetInt("GameLevel"));
         Assert.InRange(stagePayments, 6, 40);

@@ -7,7 +7,7 @@ namespace Game.Tests.Scenes;
 /// <summary>
 /// Every screen and every page of the interface, laid out with the shipped fonts at phone, tall
 /// phone, landscape and tiny window sizes: no two texts may overlap, no text may leave its box or the
-/// screen, and no button may leave the screen. Pages are found under the interface's canvas, so a new
+/// screen, and no button may leave the screen, in any of the five languages. Pages are found under the interface's canvas, so a new
 /// one is checked without changing this test.
 /// </summary>
 public sealed class ScreenLayoutTests
@@ -108,7 +108,20 @@ public sealed class ScreenLayoutTests
         }
     }
 
+    /// <summary>Checks the screen as it stands in each of the five languages, switched as the settings page switches them.</summary>
     private static void Check(GameWorld game, LayoutProbe probe, string screen, List<string> problems)
+    {
+        var languages = LanguageManager.Instance ?? throw new InvalidOperationException("no language manager");
+        var before = Config.language;
+        foreach (var item in Enum.GetValues<LanguageItem>())
+        {
+            languages.SetLanguage(item);
+            CheckNow(game, probe, $"{screen} ({item})", problems);
+        }
+        languages.SetLanguage(before);
+    }
+
+    private static void CheckNow(GameWorld game, LayoutProbe probe, string screen, List<string> problems)
     {
         int w = game.World.Screen.Width, h = game.World.Screen.Height;
         var shown = probe.Probe(game.World);

@@ -69,7 +69,8 @@ public sealed class AudioManagerTests : HostedTest
         Audio.GetCheckSound();
         Audio.PlayCoinSound();
         Assert.True(Audio.background!.IsPlaying);
-        Assert.Equal(["background"], audio.Played);
+        // Once from the call above, once more when the settings manager started.
+        Assert.Equal(["background", "background"], audio.Played);
     }
 
     [Fact]
@@ -88,7 +89,8 @@ public sealed class AudioManagerTests : HostedTest
     public void Music_on_restarts_the_music_from_its_beginning_and_music_off_stops_it_and_starts_nothing()
     {
         var data = SwitchToMain();
-        Audio.GetBackground();
+        // The settings manager's start began the music.
+        Assert.Equal(1, audio.Count("background"));
         Host.Advance(3f);
         Audio.GetBackground();
         Assert.Equal(2, audio.Count("background"));

@@ -29,13 +29,10 @@ internal static class AdWidgets
     public static Image Panel(SceneObject o, Color color, ImageShape shape = ImageShape.Rounded, float radius = 36f) =>
         UiKit.Img(o, color, shape, radius);
 
-    public static Text Label(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset, float fontSize, Color color, string value)
-    {
-        var o = Node(name, parent, anchor, size, offset);
-        var text = o.AddComponent<Text>();
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Value = value;
-        return text;
-    }
+    /// <summary>A text showing a term in the language in force.</summary>
+    public static Text Label(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset, float fontSize, Color color, string term) =>
+        UiKit.Label(name, parent, anchor, size, offset, fontSize, color, term);
+
+    /// <summary>A close mark drawn as a cross of two bars, so it needs no glyph.</summary>
+    public static void Cross(SceneObject parent, float size, Color color) => UiKit.Cross(parent, size, color);
 }

@@ -26,16 +26,15 @@ internal static class BannerStrip
         var accent = AdWidgets.Node("Accent", bar, new Vector2(0.5f, 1), new Vector2(1242, 8), Vector2.Zero, new Vector2(0.5f, 1));
         AdWidgets.Panel(accent, Color.FromHex("FF8A65"), ImageShape.Rectangle);
 
-        var badge = AdWidgets.Node("Badge", bar, new Vector2(0, 0.5f), new Vector2(96, 64), new Vector2(40, 0), new Vector2(0, 0.5f));
+        var badge = AdWidgets.Node("Badge", bar, new Vector2(0, 0.5f), new Vector2(140, 64), new Vector2(40, 0), new Vector2(0, 0.5f));
         AdWidgets.Panel(badge, Color.FromHex("FFC107"), ImageShape.Rounded, 16);
-        AdWidgets.Label("Text", badge, new Vector2(0.5f), new Vector2(96, 64), Vector2.Zero, 40, Color.FromHex("3E2723"), "AD");
+        AdWidgets.Label("Text", badge, new Vector2(0.5f), new Vector2(128, 64), Vector2.Zero, 40, Color.FromHex("3E2723"), "ad_badge");
 
-        AdWidgets.Label("Title", bar, new Vector2(0.5f), new Vector2(760, 120), new Vector2(-30, 0), 48, Color.FromHex("37474F"),
-            "Snack Tower Deluxe");
+        AdWidgets.Label("Title", bar, new Vector2(0.5f), new Vector2(760, 120), new Vector2(-30, 0), 48, Color.FromHex("37474F"), "ad_title");
 
         var play = AdWidgets.Node("Play", bar, new Vector2(1, 0.5f), new Vector2(200, 96), new Vector2(-36, 0), new Vector2(1, 0.5f));
         AdWidgets.Panel(play, Color.FromHex("43A047"), ImageShape.Rounded, 40);
-        AdWidgets.Label("Text", play, new Vector2(0.5f), new Vector2(200, 96), Vector2.Zero, 44, Color.White, "PLAY");
+        AdWidgets.Label("Text", play, new Vector2(0.5f), new Vector2(200, 96), Vector2.Zero, 44, Color.White, "ad_play");
         return root;
     }
 }

@@ -11,6 +11,8 @@ public sealed class HouseAdCard : Behaviour
 {
     private SimulatedFullScreenAd ad = null!;
     private Text countdown = null!;
+    private int shownSeconds = -1;
+    private bool shownDone;
     private Button close = null!;
     private Image closeImage = null!;
 
@@ -54,22 +56,22 @@ public sealed class HouseAdCard : Behaviour
 
         var badge = AdWidgets.Node("Badge", card, new Vector2(0, 1), new Vector2(120, 72), new Vector2(60, -60), new Vector2(0, 1));
         AdWidgets.Panel(badge, Color.FromHex("FFC107"), ImageShape.Rounded, 18);
-        AdWidgets.Label("Text", badge, center, new Vector2(120, 72), Vector2.Zero, 44, Color.FromHex("3E2723"), "AD");
+        AdWidgets.Label("Text", badge, center, new Vector2(120, 72), Vector2.Zero, 44, Color.FromHex("3E2723"), "ad_badge");
 
-        AdWidgets.Label("Title", card, center, new Vector2(900, 120), new Vector2(0, -20), 84, Color.FromHex("37474F"), "Snack Tower Deluxe");
+        AdWidgets.Label("Title", card, center, new Vector2(900, 120), new Vector2(0, -20), 84, Color.FromHex("37474F"), "ad_title");
         AdWidgets.Label("Body", card, center, new Vector2(900, 100), new Vector2(0, -140), 46, Color.FromHex("607D8B"),
-            ad.IsRewarded ? "Watch to the end for your reward" : "Stack it. Blast it. Snack it!");
-        var countdown = AdWidgets.Label("Countdown", card, new Vector2(0.5f, 0), new Vector2(900, 120), new Vector2(0, 330), 60, Color.FromHex("E65100"), "");
+            ad.IsRewarded ? "ad_body_rewarded" : "ad_body");
+        var countdown = AdWidgets.Label("Countdown", card, new Vector2(0.5f, 0), new Vector2(900, 120), new Vector2(0, 330), 60, Color.FromHex("E65100"), "ad_closes_in");
 
         var cta = AdWidgets.Node("Install", card, new Vector2(0.5f, 0), new Vector2(620, 150), new Vector2(0, 110), new Vector2(0.5f, 0));
         AdWidgets.Panel(cta, Color.FromHex("43A047"), ImageShape.Rounded, 60);
-        AdWidgets.Label("Text", cta, center, new Vector2(620, 150), Vector2.Zero, 64, Color.White, "PLAY FREE");
+        AdWidgets.Label("Text", cta, center, new Vector2(620, 150), Vector2.Zero, 64, Color.White, "ad_play_free");
 
         var closeNode = AdWidgets.Node("Close", card, new Vector2(1, 1), new Vector2(130, 130), new Vector2(30, 30), new Vector2(1, 1));
         var closeImage = AdWidgets.Panel(closeNode, Color.FromHex("37474F"), ImageShape.Circle);
         var close = closeNode.AddComponent<Button>();
         close.OnClick.Add(_ => ad.RequestClose());
-        AdWidgets.Label("Label", closeNode, center, new Vector2(130, 130), Vector2.Zero, 64, Color.White, "X");
+        AdWidgets.Cross(closeNode, 70, Color.White);
 
         var component = root.AddComponent<HouseAdCard>();
         component.ad = ad;
@@ -91,10 +93,14 @@ public sealed class HouseAdCard : Behaviour
     private void Refresh()
     {
         int seconds = (int)Math.Ceiling(ad.Remaining);
-        if (ad.IsRewarded)
-            countdown.Value = ad.CountdownDone ? "Reward earned! Tap X" : $"Reward in {seconds} s";
-        else
-            countdown.Value = ad.CountdownDone ? "Tap X to continue" : $"Close in {seconds} s";
+        // The term changes only when the count does; the text itself follows the language on its own.
+        if (seconds != shownSeconds || ad.CountdownDone != shownDone)
+        {
+            shownSeconds = seconds;
+            shownDone = ad.CountdownDone;
+            if (ad.CountdownDone) LocalizedText.Show(countdown, ad.IsRewarded ? "ad_reward_earned" : "ad_tap_close");
+            else LocalizedText.Show(countdown, ad.IsRewarded ? "ad_reward_in" : "ad_closes_in", seconds);
+        }
         close.Interactable = ad.CanClose;
         closeImage.Color = closeImage.Color.WithAlpha(ad.CanClose ? 1f : 0.35f);
     }

@@ -1,0 +1,32 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>
+/// Keeps the island buildings' levels across launches in a save file of their own. Only the levels
+/// are the player's: the stored records are merged by identifier into the shipped ones, whose
+/// kinds, bonuses and prices stand.
+/// </summary>
+public static class BuildStore
+{
+    /// <summary>Merges the stored levels into <paramref name="shipped"/>, each clamped to 0..its maximum.</summary>
+    public static void Load(BuildData shipped)
+    {
+        var stored = Config.LoadData(new BuildData { buildInfos = null! }, Data.buildDataPath, Data.buildDataTxtName);
+        if (stored.buildInfos is null)
+        {
+            if (File.Exists(Config.SavePath(Data.buildDataPath, Data.buildDataTxtName))) Log.Warning("the building file holds no building list; every building is unbuilt");
+            return;
+        }
+        foreach (var info in shipped.buildInfos)
+        {
+            var mine = stored.buildInfos.LastOrDefault(b => b is not null && b.id == info.id);
+            if (mine is null) continue;
+            int level = Math.Clamp(mine.level, 0, info.maxLevel);
+            if (level != mine.level) Log.Error($"stored level {mine.level} of building {info.id} lies outside 0..{info.maxLevel}; level {level} is kept");
+            info.level = level;
+        }
+    }
+
+    public static void Save(BuildData data) => Config.SaveData(data, Data.buildDataPath, Data.buildDataTxtName);
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Engine.Desktop.Typesetting;
+
+namespace Engine.Desktop.Tests.Content;
+
+/// <summary>
+/// Every shipped terms file: each term in all five languages, the same placeholders as its English
+/// text, and only characters the shipped fonts can draw (so no box or blank shows in any language).
+/// </summary>
+public sealed partial class TranslationTests
+{
+    private static readonly string[] Languages = ["English", "Chinese", "Arabic", "Indonesian", "Portuguese"];
+
+    public static TheoryData<string> TermFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in Directory.GetFiles(ContentFolder(), "terms*.json").Order(StringComparer.Ordinal)) data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    private static string ContentFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "SnackTower.slnx"))) return Path.Combine(dir.FullName, "src", "Game", "Content");
+        throw new DirectoryNotFoundException("the repository root (SnackTower.slnx) is not above the test's folder");
+    }
+
+    private static Dictionary<string, Dictionary<string, string>> Read(string file)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentFolder(), file)));
+        var result = new Dictionary<string, Dictionary<string, string>>();
+        foreach (var lang in doc.RootElement.EnumerateObject())
+            result[lang.Name] = lang.Value.EnumerateObject().ToDictionary(t => t.Name, t => t.Value.GetString() ?? "");
+        return result;
+    }
+
+    [Fact]
+    public void The_terms_files_are_found()
+    {
+        Assert.True(File.Exists(Path.Combine(ContentFolder(), "terms.json")));
+    }
+
+    [Theory]
+    [MemberData(nameof(TermFiles))]
+    public void Every_term_has_a_text_in_every_language_and_no_language_has_terms_english_lacks(string file)
+    {
+        var terms = Read(file);
+        Assert.Equal(Languages.Order(), terms.Keys.Order());
+        var english = terms["English"];
+        var gaps = new List<string>();
+        foreach (var lang in Languages)
+        {
+            foreach (var term in english.Keys)
+                if (!terms[lang].TryGetValue(term, out var text) || string.IsNullOrWhiteSpace(text)) gaps.Add($"{lang} lacks \"{term}\"");
+            foreach (var term in terms[lang].Keys.Except(english.Keys)) gaps.Add($"{lang} has \"{term}\", which English lacks");
+        }
+        Assert.True(gaps.Count == 0, file + ": " + string.Join("; ", gaps));
+    }
+
+    [Theory]
+    [MemberData(nameof(TermFiles))]
+    public void Every_translation_has_the_placeholders_of_its_english_text(string file)
+    {
+        var terms = Read(file);
+        var english = terms["English"];
+        var wrong = new List<string>();
+        foreach (var lang in Languages.Where(terms.ContainsKey))
+            foreach (var (term, text) in terms[lang])
+            {
+                if (!english.TryGetValue(term, out var source)) continue;
+                var want = Placeholders(source);
+                var have = Placeholders(text);
+                if (!want.SetEquals(have)) wrong.Add($"{lang} \"{term}\": {{{string.Join(",", have.Order())}}} instead of {{{string.Join(",", want.Order())}}}");
+                if (!FormatsCleanly(text, want.Count)) wrong.Add($"{lang} \"{term}\" does not format");
+            }
+        Assert.True(wrong.Count == 0, file + ": " + string.Join("; ", wrong));
+    }
+
+    [Theory]
+    [MemberData(nameof(TermFiles))]
+    public void Every_character_of_every_text_has_a_glyph_in_the_shipped_fonts(string file)
+    {
+        using var fonts = new FontSet(Path.Combine(DesktopAssets.Resolve(), "fonts"));
+        Assert.True(fonts.HasAny, "no shipped font loaded");
+        var missing = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (lang, texts) in Read(file))
+            foreach (var (term, text) in texts)
+            {
+                for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+                {
+                    int cp = char.ConvertToUtf32(text, i);
+                    if (cp is '\n' or '\r') continue;
+                    foreach (bool bold in new[] { true, false })
+                    {
+                        var faces = fonts.AssignFaces(char.ConvertFromUtf32(cp), bold);
+                        if (!fonts.Typeface(faces[0], bold).ContainsGlyph(cp))
+                            missing.Add($"U+{cp:X4} '{char.ConvertFromUtf32(cp)}' ({lang} \"{term}\"{(bold ? "" : ", regular")})");
+                    }
+                }
+            }
+        Assert.True(missing.Count == 0, file + ": no glyph for " + string.Join("; ", missing));
+    }
+
+    private static HashSet<string> Placeholders(string text) => Placeholder().Matches(text).Select(m => m.Groups[1].Value).ToHashSet();
+
+    private static bool FormatsCleanly(string text, int count)
+    {
+        try
+        {
+            string.Format(CultureInfo.InvariantCulture, text, Enumerable.Range(0, Math.Max(count, 10)).Cast<object>().ToArray());
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+
+    [GeneratedRegex(@"\{(\d+)(?:[,:][^}]*)?\}")]
+    private static partial Regex Placeholder();
+}

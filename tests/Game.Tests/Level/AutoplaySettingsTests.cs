@@ -1,0 +1,43 @@
+using Engine;
+
+namespace Game.Tests.Level;
+
+/// <summary>The autoplay's visits to the settings page: through the page's own buttons, then back to play.</summary>
+public sealed class AutoplaySettingsTests
+{
+    private static void Run(GameWorld game, Autoplay autoplay, Func<bool> until, int maxFrames)
+    {
+        for (int frame = 0; !until(); frame++)
+        {
+            if (frame >= maxFrames) throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames");
+            game.Host.World.Frame(game.Host.FrameSeconds, autoplay);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 1.0)]
+    [InlineData(2, 0.0)]
+    public void A_visit_picks_a_language_or_flips_a_switch_then_closes_the_page_and_plays_on(int seed, double languageChance)
+    {
+        using var game = new GameWorld(seed: seed);
+        var autoplay = new Autoplay(seed) { SettingsChance = 1, LanguageChance = languageChance };
+        var key = languageChance > 0 ? Data.languageData : Data.settings;
+        Run(game, autoplay, () => game.Prefs.HasKey(key), 600);
+        Assert.True(game.Menu.settingsPage.ActiveSelf);
+        Run(game, autoplay, () => game.Game.IsGamePlay, 1200);
+        Assert.False(game.Menu.settingsPage.ActiveSelf);
+        Assert.False(SettingsManager.Instance!.languageDropdownListIsOpen);
+        if (languageChance > 0) Assert.Contains("\"isSetLanguage\":true", game.Prefs.GetString(Data.languageData), StringComparison.Ordinal);
+        else Assert.Contains("false", game.Prefs.GetString(Data.settings), StringComparison.Ordinal);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void With_no_chance_the_autoplay_never_opens_the_page()
+    {
+        using var game = new GameWorld(seed: 3);
+        var autoplay = new Autoplay(3) { SettingsChance = 0 };
+        Run(game, autoplay, () => game.Game.IsGamePlay, 1200);
+        Assert.Null(game.Menu.settingsAnim);
+    }
+}

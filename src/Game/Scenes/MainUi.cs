@@ -11,7 +11,7 @@ public sealed class MainUi
     public const float SlideOffset = 1500f;
 
     /// <summary>How dark a page's backdrop gets: enough that the play screen's texts do not read through it.</summary>
-    public const float PageBackdrop = 0.92f;
+    public const float PageBackdrop = 0.97f;
 
     public SceneObject Root = null!;
     public CanvasScaler Scaler = null!;

@@ -55,7 +55,7 @@ public static class LauncherFactory
     {
         var player = Shapes.Obj("Player", parent, new Vector3(0, 0, -10));
         Shapes.Shade(player, 2.4f, MainScene.WaterLevel, 0.45f);
-        var camera = Shapes.Obj("MainCamera", player, new Vector3(0, 3.9f, -8.5f), new Vector3(12, 0, 0));
+        var camera = Shapes.Obj("MainCamera", player, new Vector3(0, 3.9f, -8.5f), new Vector3(4, 0, 0));
         var cam = camera.AddComponent<Camera>();
         cam.Background = Palette.Sky;
         cam.Depth = 0;

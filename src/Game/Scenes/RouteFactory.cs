@@ -171,12 +171,12 @@ public static class RouteFactory
         Island(boats, new Vector3(100 + 9.5f, 0, 14), 3.5f);
         Palm(boats, new Vector3(100 + 9.5f, 0, 14));
         Rock(boats, new Vector3(100 - 8, 0, 26), 1.6f);
-        Cloud(islands, new Vector3(100 + 3.5f, 3.2f, 12), 0.62f);
-        Cloud(islands, new Vector3(100 - 3.5f, 3.6f, 27), 0.56f);
-        Cloud(rocks, new Vector3(100 - 3.5f, 3.4f, 4), 0.56f);
-        Cloud(rocks, new Vector3(100 + 3.5f, 3.2f, 21), 0.62f);
-        Cloud(boats, new Vector3(100 - 3.5f, 3.3f, 16), 0.56f);
-        Cloud(boats, new Vector3(100 + 3.5f, 3.6f, 31), 0.62f);
+        Cloud(islands, new Vector3(100 + 3.1f, 3.2f, 12), 0.62f);
+        Cloud(islands, new Vector3(100 - 3.1f, 3.6f, 27), 0.56f);
+        Cloud(rocks, new Vector3(100 - 3.1f, 3.4f, 4), 0.56f);
+        Cloud(rocks, new Vector3(100 + 3.1f, 3.2f, 21), 0.62f);
+        Cloud(boats, new Vector3(100 - 3.1f, 3.3f, 16), 0.56f);
+        Cloud(boats, new Vector3(100 + 3.1f, 3.6f, 31), 0.62f);
         return new List<SceneObject> { islands, rocks, boats };
     }
 

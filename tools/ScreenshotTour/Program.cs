@@ -6,7 +6,7 @@ using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
 //   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings ...]
-// --wide takes them in a 1280x720 window, as NAME-wide.png. A shot may end in a language: "main-zh",
+// "rise" catches a tower rising into place. --wide takes them in a 1280x720 window, as NAME-wide.png. A shot may end in a language: "main-zh",
 // "victory-ar", "settings-pt" (en, zh, ar, id, pt).
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
 bool wide = args.Contains("--wide");
@@ -96,6 +96,10 @@ static partial class Tour
                     return forced && now - at > 2.6;
                 case "skin-play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
+                case "rise":
+                    // The first tower rising into place, the camera looking up with it.
+                    return !game.IsGamePlay && game.player.ActiveSelf
+                        && game.player.Child("MainCamera").GetComponent<PlayCameraFraming>() is { Tilt: > 25f };
                 case "play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "fail":

@@ -11,7 +11,7 @@ using Game.AdNetwork;
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
 bool wide = args.Contains("--wide");
 var named = args.Skip(1).Where(a => a != "--wide").ToArray();
-var shots = named.Length > 0 ? named : new[] { "main", "play", "fail", "ad", "victory", "switch", "page", "island", "skins", "skin-play", "building" };
+var shots = named.Length > 0 ? named : new[] { "main", "rise", "play", "fail", "ad", "victory", "switch", "page", "island", "skins", "skin-play", "building" };
 Directory.CreateDirectory(folder);
 int failures = 0;
 foreach (var shot in shots)

@@ -27,6 +27,9 @@ public class PlayFrameBench
         host.FrameSeconds = 1f / 60f;
         // As in the game: stored changes go to disk on the writer's thread, not in the frame.
         host.World.WaitForSaves = false;
+        // Today's sign-in claimed: its page would cover the screen the stream is fired from. The day's
+        // missions are drawn and saved as each hit reports to them.
+        host.World.Preferences.SetString(Data.signInTime, Utils.TimeText(host.World.WallClock.UtcNow));
         GameSetup.Start(host.World);
         host.RunUntil(() => GameManager.Instance is not null, 1000);
         game = GameManager.Instance!;

@@ -24,7 +24,7 @@ public static class Soak
         var stepped = new SteppedGame(host);
         var input = new NoisyInput(new Autoplay(seed), seed);
         int reported = 0;
-        var started = DateTime.UtcNow;
+        var started = System.Diagnostics.Stopwatch.StartNew();
         for (long f = 0; f < frames; f++)
         {
             stepped.Step(input);
@@ -41,7 +41,7 @@ public static class Soak
                     $"heap {GC.GetTotalMemory(true) / 1024} KB");
             }
         }
-        Console.WriteLine($"{frames} frames, {LocalData.gameLevel - 1} levels won, {errors} errors, {(DateTime.UtcNow - started).TotalSeconds:0} s");
+        Console.WriteLine($"{frames} frames, {LocalData.gameLevel - 1} levels won, {errors} errors, {started.Elapsed.TotalSeconds:0} s");
         return errors == 0 ? 0 : 1;
     }
 

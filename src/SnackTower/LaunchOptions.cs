@@ -24,6 +24,9 @@ public sealed class LaunchOptions
     public bool SmoothEdges { get; private set; } = true;
     public int? FramesPerSecond { get; private set; }
 
+    /// <summary>The instant the game's wall clock starts at (UTC), when given.</summary>
+    public DateTime? Clock { get; private set; }
+
     public const string Usage = """
         Usage: SnackTower [options]
           --headless          run with no window (a manual clock steps the frames)
@@ -42,6 +45,7 @@ public sealed class LaunchOptions
           --ad-fill F         share of advertisement loads that succeed, 0 to 1 (default 1)
           --ad-latency S      seconds an advertisement takes to load (default 1)
           --offline           the advertising network is unreachable
+          --clock T           start the game's clock at T, ISO 8601 UTC such as 2026-12-24T23:59:30Z
           --help              show this text
         """;
 
@@ -75,6 +79,7 @@ public sealed class LaunchOptions
                 case "--ad-fill": o.AdFill = ParseFloat(a, Next(), 0f, 1f); break;
                 case "--ad-latency": o.AdLatency = ParseFloat(a, Next(), 0f, 600f); break;
                 case "--offline": o.Offline = true; break;
+                case "--clock": o.Clock = ParseClock(a, Next()); break;
                 default: throw new ArgumentException($"unknown option '{a}' (see --help)");
             }
         }
@@ -123,6 +128,20 @@ public sealed class LaunchOptions
         return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= min && v <= max && float.IsFinite(v)
             ? v
             : throw new ArgumentException($"{name} takes a number from {min} to {max}, not '{text}'");
+    }
+
+    private static readonly string[] ClockFormats =
+    {
+        "yyyy-MM-dd'T'HH:mm:ss'Z'", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFF'Z'", "yyyy-MM-dd'T'HH:mm'Z'",
+        "yyyy-MM-dd'T'HH:mm:sszzz", "yyyy-MM-dd'T'HH:mm:ss.FFFFFFFzzz",
+    };
+
+    /// <summary>An ISO 8601 instant in UTC: a "Z" or a zero offset; any other zone would be ambiguous for a day that begins at 00:00 UTC.</summary>
+    private static DateTime ParseClock(string name, string text)
+    {
+        if (DateTimeOffset.TryParseExact(text, ClockFormats, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var t) && t.Offset == TimeSpan.Zero)
+            return t.UtcDateTime;
+        throw new ArgumentException($"{name} takes an ISO 8601 UTC time such as 2026-12-24T23:59:30Z, not '{text}'");
     }
 
     private static (int, int) ParseSize(string text)

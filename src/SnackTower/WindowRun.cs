@@ -12,6 +12,7 @@ public static class WindowRun
     public static int Run(LaunchOptions options, string dataFolder, string? storageProblem = null, Func<World, DesktopOptions, int>? host = null)
     {
         var world = new World(dataFolder, options.Seed) { StorageProblem = storageProblem };
+        world.WallClock.FollowSystem(options.Clock);
         // However the window ends (closed, Escape, a fault, Ctrl+C), what the player did is written.
         using var quit = QuitSignal.Watch();
         try
@@ -25,7 +26,7 @@ public static class WindowRun
         }
         finally
         {
-            world.Preferences.Save();
+            world.SaveAll();
         }
     }
 

@@ -7,7 +7,8 @@ set -euo pipefail
 a="$(mktemp -d)"
 b="$(mktemp -d)"
 trap 'rm -rf "$a" "$b"' EXIT
-args=(--headless --autoplay --seed 11 --frames "${FRAMES:-20000}" --ad-fill 0.7)
+# The same start of the game's clock too: the stored times and the day's draws follow it.
+args=(--headless --autoplay --seed 11 --clock 2026-12-24T12:00:00Z --frames "${FRAMES:-20000}" --ad-fill 0.7)
 "$@" "${args[@]}" --data-dir "$a" >/dev/null
 "$@" "${args[@]}" --data-dir "$b" >/dev/null
 if ! diff -r "$a" "$b" >&2; then

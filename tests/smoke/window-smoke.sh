@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Window smoke test: runs a program under a virtual X display for 200 frames, checks that it exits
 # 0 and leaves a screenshot that is not blank; then checks that with no display it refuses with
-# exit code 2 and one line telling to use --headless.
+# exit code 2 and one line telling to use --headless, and the same with a display that cannot be reached.
 #
 #   tests/smoke/window-smoke.sh                       the window host's demo program
 #   tests/smoke/window-smoke.sh CMD ARG...            any program taking --frames N --screenshot PATH
@@ -57,12 +57,23 @@ no_display() {
   fi
 }
 
+unreachable_display() {
+  local n=4000 rc=0
+  while [[ -e /tmp/.X11-unix/X$n ]]; do n=$((n + 1)); done
+  env -u WAYLAND_DISPLAY DISPLAY=":$n" "${cmd[@]}" --frames 5 >"$work/unreachable.out" 2>"$work/unreachable.err" || rc=$?
+  if [[ $rc -ne 2 ]]; then echo "window-smoke: expected exit code 2 with DISPLAY=:$n unreachable, got $rc" >&2; cat "$work/unreachable.err" >&2; return 1; fi
+  if [[ $(grep -c . "$work/unreachable.err") -ne 1 ]] || ! cmp -s "$work/unreachable.err" "$work/nodisplay.err"; then
+    echo "window-smoke: expected the no-display line, got:" >&2; cat "$work/unreachable.err" >&2; return 1
+  fi
+}
+
 check "200 frames in the default window leave a colourful screenshot" run_window "" "$work/frame.png"
 check "a 200x200 window still lays out and draws" run_window "200x200" "$work/small.png"
 check "no display: exit code 2 and one line naming --headless" no_display
+check "an unreachable display: the same line and exit code" unreachable_display
 
 if [[ $failures -ne 0 ]]; then
   echo "window-smoke: $failures failed"
   exit 1
 fi
-echo "window-smoke: 3 passed, 0 failed"
+echo "window-smoke: 4 passed, 0 failed"

@@ -5,13 +5,13 @@ using Game;
 using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
-//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings ...]
+//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|rise|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings|signin|offline|missions ...]
 // "rise" catches a tower rising into place. --wide takes them in a 1280x720 window, as NAME-wide.png. A shot may end in a language: "main-zh",
 // "victory-ar", "settings-pt" (en, zh, ar, id, pt).
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
 bool wide = args.Contains("--wide");
 var named = args.Skip(1).Where(a => a != "--wide").ToArray();
-var shots = named.Length > 0 ? named : new[] { "main", "rise", "play", "fail", "ad", "victory", "switch", "page", "island", "skins", "skin-play", "building" };
+var shots = named.Length > 0 ? named : new[] { "main", "rise", "play", "fail", "ad", "victory", "switch", "page", "island", "skins", "skin-play", "building", "signin", "offline", "missions" };
 Directory.CreateDirectory(folder);
 int failures = 0;
 foreach (var shot in shots)
@@ -26,7 +26,7 @@ static partial class Tour
     {
         "fail" => g.failPage.ActiveSelf,
         "victory" => g.victoryPage.ActiveSelf || g.IsGamePlay,
-        "page" or "main" or "island" or "skins" or "building" or "settings" => true,
+        "page" or "main" or "island" or "skins" or "building" or "settings" or "signin" or "offline" or "missions" => true,
         // The hits come from the tour itself there, one a frame, so the launcher holds its fire.
         "switch" => g.IsGamePlay,
         _ => false,
@@ -42,6 +42,11 @@ static partial class Tour
         var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
         AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad");
         var world = new World(data, seed: 11);
+        world.WallClock.FollowSystem();
+        // Only the daily pages' own shots start with a day's sign-in or an offline reward due.
+        var today = world.WallClock.UtcNow;
+        if (shot != "signin") world.Preferences.SetString(Data.signInTime, Utils.TimeText(today));
+        if (shot == "offline") world.Preferences.SetString(Data.currentTime, Utils.TimeText(today.AddMinutes(-95)));
         if (language >= 0) world.Preferences.SetString(Data.languageData, $"{{\"language\":{language},\"isSetLanguage\":true}}");
         Progress(shot);
         GameSetup.Start(world);
@@ -79,6 +84,31 @@ static partial class Tour
                     at ??= now;
                     if (!forced && now - at > 1.0) { forced = true; game.GotoIsland(); }
                     return forced && now - at > 2.8;
+                case "signin":
+                    // A card turned as a tap would, and the page's buttons grown in.
+                    if (!MenuManager.Instance!.signIn.ActiveSelf) return false;
+                    at ??= now;
+                    if (!forced && now - at > 1.0)
+                    {
+                        forced = true;
+                        SignInManager.Instance!.content.Child("List").GetChild(1).GetComponent<Button>()!.Press();
+                    }
+                    return forced && now - at > 2.8;
+                case "offline":
+                    if (!MenuManager.Instance!.offline.ActiveSelf) return false;
+                    at ??= now;
+                    return now - at > 4.2;
+                case "missions":
+                    // A day's play reported, then the page opened from its button.
+                    at ??= now;
+                    if (!forced && now - at > 1.0)
+                    {
+                        forced = true;
+                        MissionManager.Instance!.HandleMissionData(MissionType.Block, 230);
+                        MissionManager.Instance!.HandleMissionData(MissionType.Level, 3);
+                        MissionManager.Instance!.OpenDetail();
+                    }
+                    return forced && now - at > 2.4;
                 case "building":
                     at ??= now;
                     if (!forced && now - at > 1.0) { forced = true; game.GotoIsland(); }

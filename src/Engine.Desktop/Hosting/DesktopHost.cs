@@ -12,17 +12,20 @@ public static class DesktopHost
 {
     /// <summary>The one line to print when there is no display to open a window on.</summary>
     public const string NoDisplayMessage =
-        "error: no display found (neither DISPLAY nor WAYLAND_DISPLAY is set); run with --headless to play without a window";
+        "error: no display to open a window on (DISPLAY is not set or cannot be reached); run with --headless to play without a window";
 
     /// <summary>Exit code for "no display".</summary>
     public const int NoDisplayExitCode = 2;
 
-    /// <summary>Whether a display is there to open a window on (an X11 or Wayland session on Linux; always elsewhere).</summary>
+    /// <summary>
+    /// Whether a display is there to open a window on: on Linux an X display that answers (the window library
+    /// speaks X11 only, also under Wayland through its X server); always elsewhere.
+    /// </summary>
     public static bool HasDisplay()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        return !string.IsNullOrEmpty(display) && DisplayProbe.Reachable(display);
     }
 
     /// <summary>
@@ -53,6 +56,7 @@ public static class DesktopHost
             if (audio is not null) world.Audio = audio;
         }
         var drawer = new WorldDrawer(assets, options.TextCacheBytes) { SmoothEdges = options.SmoothEdges };
+        var screenRequests = new ScreenRequests(KeepRunningInBackground);
         var windowInput = new RaylibInput();
         IInputSource input = options.InputFilter?.Invoke(windowInput) ?? windowInput;
         int exitCode = 0;
@@ -74,6 +78,7 @@ public static class DesktopHost
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
 
                 RunFrame(world, drawer, input, dt, frame, afterFrame);
+                screenRequests.Apply(world.Screen);
                 frame++;
                 bool lastFrame = quit || closing || (options.Frames > 0 && frame >= options.Frames) || options.QuitWhen?.Invoke() == true;
                 if (lastFrame && !string.IsNullOrEmpty(options.ScreenshotPath) && !Screenshot.Save(options.ScreenshotPath))
@@ -133,4 +138,11 @@ public static class DesktopHost
     }
 
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Without this flag the window library stops the frame loop while the window is minimised.</summary>
+    private static void KeepRunningInBackground(bool on)
+    {
+        if (on) Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
+        else Raylib.ClearWindowState(ConfigFlags.AlwaysRunWindow);
+    }
 }

@@ -9,5 +9,7 @@ public static class Time
     public static double Now => Clock.Time;
     public static double UnscaledNow => Clock.UnscaledTime;
     public static long FrameCount => Clock.FrameCount;
+    /// <summary>The current UTC date and time of the world's wall clock.</summary>
+    public static DateTime UtcNow => World.Current.WallClock.UtcNow;
     public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
 }

@@ -24,6 +24,7 @@ public sealed class World
     {
         DataFolderPath = dataFolder ?? Engine.DataFolder.Default();
         Random = new GameRandom(seed);
+        WallClock = new WallClock(Clock);
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
         Ui = new UiEvents(this);
@@ -40,6 +41,9 @@ public sealed class World
 
     public string DataFolderPath { get; }
     public GameClock Clock { get; } = new();
+
+    /// <summary>The current UTC date and time; every reading of the date in the game goes through it.</summary>
+    public WallClock WallClock { get; }
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public GameRandom Random { get; }
@@ -60,6 +64,22 @@ public sealed class World
     /// file right after a frame); otherwise they are written on a thread of their own and the frame goes on.
     /// </summary>
     public bool WaitForSaves { get; set; }
+
+    /// <summary>
+    /// Raised once per frame after the end-of-frame routines, whatever is shown or hidden: work
+    /// that gathers a frame's changes (a save written at most once a frame) runs here.
+    /// </summary>
+    public event Action? EndOfFrame;
+
+    /// <summary>Raised by <see cref="SaveAll"/>: whatever writes files in the background waits here until they are on disk.</summary>
+    public event Action? Saving;
+
+    /// <summary>Everything written in the background reaches the disk before this returns (on quit, before a data folder goes).</summary>
+    public void SaveAll()
+    {
+        Saving?.Invoke();
+        Preferences.Save();
+    }
 
     internal List<Camera> Cameras { get; } = new();
     internal List<Canvas> Canvases { get; } = new();
@@ -133,6 +153,7 @@ public sealed class World
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Physics.Step();
         Routines.Tick(endOfFrame: true);
+        EndOfFrame?.Invoke();
         FlushDestroy();
         Audio.Update();
         if (WaitForSaves) Preferences.Save();

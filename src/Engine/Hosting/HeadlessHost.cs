@@ -85,6 +85,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>A tap whose press and release both fall inside one frame, as a quick finger at a low frame rate.</summary>
+    public void TapWithinFrame(Vector2 position)
+    {
+        Input.ClickWithinFrame(position);
+        Step();
+    }
+
     /// <summary>Taps the middle of an interface element.</summary>
     public void Tap(SceneObject element) => Tap(ScreenCenterOf(element));
 
@@ -101,7 +108,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        World.Preferences.Save();
+        World.SaveAll();
         if (ownsFolder)
         {
             try { Directory.Delete(DataFolder, recursive: true); }

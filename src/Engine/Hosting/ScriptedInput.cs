@@ -12,6 +12,16 @@ public sealed class ScriptedInput : IInputSource
 
     public Vector2 Position { get; set; }
 
+    /// <summary>A press and release at <paramref name="position"/> both inside the next frame.</summary>
+    public void ClickWithinFrame(Vector2 position)
+    {
+        Position = position;
+        Pressed = false;
+        clicked = true;
+    }
+
+    private bool clicked;
+
     /// <summary>Presses a key during the next frame only.</summary>
     public void PressKey(Key key) => keys.Add(key);
 
@@ -20,6 +30,8 @@ public sealed class ScriptedInput : IInputSource
         sent.Clear();
         sent.AddRange(keys);
         keys.Clear();
-        return new InputSnapshot { PointerPressed = Pressed, PointerPosition = Position, KeysDown = sent };
+        bool click = clicked;
+        clicked = false;
+        return new InputSnapshot { PointerPressed = Pressed, PointerClicked = click, PointerPosition = Position, KeysDown = sent };
     }
 }

@@ -11,6 +11,12 @@ public struct InputSnapshot
     /// <summary>Pointer position in pixels, origin at the bottom-left of the window.</summary>
     public Vector2 PointerPosition;
 
+    /// <summary>
+    /// The pointer went down and came up again since the last read (a quick tap inside one frame): it counts as
+    /// going down and being released in this frame, at <see cref="PointerPosition"/>.
+    /// </summary>
+    public bool PointerClicked;
+
     /// <summary>Keys that went down this frame.</summary>
     public IReadOnlyList<Key>? KeysDown;
 }

@@ -24,8 +24,10 @@ public sealed class InputState
 
     internal void Apply(in InputSnapshot s)
     {
-        PointerDown = s.PointerPressed && !wasPressed;
-        PointerUp = !s.PointerPressed && wasPressed;
+        // A press and release inside the frame is a press and a release in this frame, never a hold.
+        bool tapped = s.PointerClicked && !s.PointerPressed && !wasPressed;
+        PointerDown = (s.PointerPressed && !wasPressed) || tapped;
+        PointerUp = (!s.PointerPressed && wasPressed) || tapped;
         PointerHeld = s.PointerPressed;
         PointerDelta = hadPosition && !PointerDown ? s.PointerPosition - PointerPosition : Vector2.Zero;
         PointerPosition = s.PointerPosition;

@@ -5,7 +5,7 @@ namespace Engine;
 /// frame never waits on the disk. Only the newest content matters: a write still queued is
 /// replaced by a newer one. A failed write is retried a second later.
 /// </summary>
-internal sealed class BackgroundFileWriter
+public sealed class BackgroundFileWriter
 {
     private readonly string path;
     private readonly object gate = new();
@@ -33,7 +33,7 @@ internal sealed class BackgroundFileWriter
             hasPending = true;
             if (thread is null)
             {
-                thread = new Thread(Run) { IsBackground = true, Name = "preferences writer" };
+                thread = new Thread(Run) { IsBackground = true, Name = "file writer " + Path.GetFileName(path) };
                 thread.Start();
             }
             Monitor.PulseAll(gate);
@@ -98,7 +98,7 @@ internal sealed class BackgroundFileWriter
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once per run of failures, not at every retry and every save.
-            if (!failing) Log.Error($"could not write preferences to {path}: {e.Message}; retrying every second");
+            if (!failing) Log.Error($"could not write {path}: {e.Message}; retrying every second");
             failing = true;
             return false;
         }

@@ -89,7 +89,7 @@ public static class Config
     /// <summary>The file of a record: folder, "/", file name, ".text" (a doubled slash is read as one).</summary>
     internal static string SavePath(string savePath, string fileName) => savePath + "/" + fileName + ".text";
 
-    private static JsonTypeInfo<T> TypeInfo<T>() =>
+    internal static JsonTypeInfo<T> TypeInfo<T>() =>
         GameJson.Default.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
         ?? throw new InvalidOperationException(
             $"{typeof(T).FullName} is not registered for saving: add [JsonSerializable(typeof({typeof(T).Name}))] to a partial declaration of {nameof(GameJson)}.");

@@ -14,6 +14,8 @@ namespace Game;
 [JsonSerializable(typeof(LevelModel))]
 [JsonSerializable(typeof(BuildData))]
 [JsonSerializable(typeof(SkinData))]
+[JsonSerializable(typeof(MissionData))]
+[JsonSerializable(typeof(MissionList))]
 [JsonSerializable(typeof(SettingsData))]
 [JsonSerializable(typeof(LanguageInfo))]
 internal partial class GameJson : JsonSerializerContext

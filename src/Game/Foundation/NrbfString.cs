@@ -25,10 +25,20 @@ internal static class NrbfString
     /// <summary>The whole file for <paramref name="text"/>.</summary>
     public static byte[] Frame(string text)
     {
-        int n = StrictUtf8.GetByteCount(text);
-        int k = LengthFieldSize(n);
-        var bytes = new byte[PrefixLength + k + n + 1];
-        var span = bytes.AsSpan();
+        var utf8 = StrictUtf8.GetBytes(text);
+        var bytes = new byte[FramedLength(utf8.Length)];
+        Frame(utf8, bytes);
+        return bytes;
+    }
+
+    /// <summary>Size of the file for a text of <paramref name="n"/> UTF-8 bytes.</summary>
+    public static int FramedLength(int n) => PrefixLength + LengthFieldSize(n) + n + 1;
+
+    /// <summary>Writes the file for the UTF-8 text <paramref name="utf8"/> into <paramref name="into"/> (at least <see cref="FramedLength"/> long); returns its length.</summary>
+    public static int Frame(ReadOnlySpan<byte> utf8, Span<byte> into)
+    {
+        int n = utf8.Length;
+        var span = into;
         span[0] = HeaderRecord;
         BinaryPrimitives.WriteInt32LittleEndian(span[1..], RootId);
         BinaryPrimitives.WriteInt32LittleEndian(span[5..], NoHeaders);
@@ -44,9 +54,9 @@ internal static class NrbfString
             rest >>= 7;
         }
         span[at++] = (byte)rest;
-        StrictUtf8.GetBytes(text, span.Slice(at, n));
+        utf8.CopyTo(span.Slice(at, n));
         span[at + n] = MessageEndRecord;
-        return bytes;
+        return at + n + 1;
     }
 
     /// <summary>Size of the 7-bit encoded length field for a text of <paramref name="n"/> bytes.</summary>

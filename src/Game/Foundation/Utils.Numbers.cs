@@ -47,7 +47,7 @@ public static partial class Utils
     /// <summary>Time since 1970-01-01 00:00 UTC: in seconds when <paramref name="bflag"/> is true, else in milliseconds (rounded, ties to even).</summary>
     public static long GetTimeStamp(bool bflag)
     {
-        var elapsed = DateTime.UtcNow - UnixEpoch;
+        var elapsed = Time.UtcNow - UnixEpoch;
         return (long)Math.Round(bflag ? elapsed.TotalSeconds : elapsed.TotalMilliseconds, MidpointRounding.ToEven);
     }
 

@@ -5,15 +5,12 @@ namespace Game;
 
 /// <summary>
 /// Plays the game like a careful player, for unattended runs and end-to-end tests: taps the
-/// current level's base, holds the pointer only while the balls' line to the tower will be clear
-/// of obstacles, revives when an advertisement is ready (else goes home), and takes the reward.
+/// current level's base, fires only the balls whose flight will meet no obstacle, revives when an
+/// advertisement is ready (else goes home), and takes the reward.
 /// </summary>
 public sealed partial class Autoplay : IInputSource
 {
     private readonly Random coin;
-    private readonly Dictionary<SceneObject, float> lastYaw = new();
-    private readonly Dictionary<SceneObject, float> spin = new();
-    private long trackedFrame = -2;
 
     private readonly List<Key> noKeys = new();
     private Vector2? tapAt;
@@ -66,7 +63,8 @@ public sealed partial class Autoplay : IInputSource
             return card.CountdownDone && card.CloseButton.IsClickable ? Tap(card.CloseButton.SceneObject) : Idle();
         var game = GameManager.Instance;
         if (game is null || World.Current.Scenes.ActiveScene?.Name != MainScene.Name) return Idle();
-        TrackObstacles(game);
+        Watch(game);
+        if (PlayDaily(game) is { } daily) return daily;
         if (Shop(game) is { } shopping) return shopping;
         if (PlaySettings(game) is { } settings) return settings;
         if (MenuManager.Instance?.TopmostOpenPage() is { } page) return ClosePage(page);
@@ -77,7 +75,7 @@ public sealed partial class Autoplay : IInputSource
         if (game.switchAnimImage.SceneObject.ActiveInHierarchy) return Idle();
         if (!game.isStopMove && game.main.ActiveInHierarchy) return TapCurrentBase(game);
         if (game.IsGamePlay && game.BlockCount > 0)
-            return new InputSnapshot { PointerPressed = LineWillBeClear(game), PointerPosition = PlayPoint() };
+            return new InputSnapshot { PointerPressed = Trigger(game), PointerPosition = PlayPoint() };
         return Idle();
     }
 
@@ -164,81 +162,4 @@ public sealed partial class Autoplay : IInputSource
         tapReleasing = false;
         return Decide();
     }
-
-    /// <summary>Measures how fast each obstacle of the stage turns, from its yaw last frame.</summary>
-    private void TrackObstacles(GameManager game)
-    {
-        if (game.obstacles is null || Time.DeltaTime <= 0) return;
-        // A yaw older than last frame (frames spent tapping are not tracked) says nothing of this frame's speed.
-        bool consecutive = trackedFrame == Time.FrameCount - 1;
-        trackedFrame = Time.FrameCount;
-        foreach (var o in game.obstacles.Children)
-        {
-            float yaw = o.Transform.LocalEulerAngles.Y;
-            if (consecutive && lastYaw.TryGetValue(o, out var before))
-            {
-                float d = (yaw - before + 540f) % 360f - 180f;
-                spin[o] = d / Time.DeltaTime;
-            }
-            lastYaw[o] = yaw;
-        }
-    }
-
-    /// <summary>Whether a ball fired now meets no obstacle on its way, with each obstacle turned on to where it will be.</summary>
-    private bool LineWillBeClear(GameManager game)
-    {
-        var launch = PlayerManager.Instance?.launch;
-        if (launch is null || game.obstacles is null) return false;
-        var origin = launch.Transform.Position;
-        var dir = launch.Transform.Forward;
-        float toTower = Vector3.Distance(new Vector3(origin.X, 0, origin.Z), new Vector3(game.blocks.Transform.Position.X, 0, game.blocks.Transform.Position.Z));
-        foreach (var obstacle in game.obstacles.Children)
-        {
-            spin.TryGetValue(obstacle, out var w);
-            bool eased = obstacle.GetComponent<ObstacleController>() is { obstacleType: ObstacleController.ObstacleType.Rotate3 };
-            var saved = obstacle.Transform.LocalRotation;
-            try
-            {
-                foreach (float margin in new[] { -0.12f, 0f, 0.12f, 0.24f })
-                {
-                    foreach (float radius in new[] { 2.8f, 4.0f })
-                    {
-                        float t = MathF.Max(0, (toTower - radius) / BulletController.Speed + margin);
-                        float turn = eased ? SteadyTurnAhead(w, t) : w * t;
-                        obstacle.Transform.LocalRotation = saved * Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * Angles.Deg2Rad);
-                        if (HitsObstacle(origin, dir, toTower)) return false;
-                        foreach (var side in new[] { -0.3f, 0.3f })
-                        {
-                            var offset = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY)) * side;
-                            if (HitsObstacle(origin + offset, dir, toTower)) return false;
-                        }
-                    }
-                }
-            }
-            finally
-            {
-                obstacle.Transform.LocalRotation = saved;
-            }
-        }
-        return true;
-    }
-
-    /// <summary>
-    /// Degrees the steady pattern turns in the next <paramref name="t"/> seconds. Its 5 s turns run with the
-    /// tweening library's default easing (OutQuad), fast at the start of each turn and slow at its end,
-    /// so the speed seen now tells how far into its turn it is, and a new turn starts at full speed.
-    /// </summary>
-    private static float SteadyTurnAhead(float w, float t)
-    {
-        const float loop = 5f, full = 360f;
-        float into = Math.Clamp(1f - MathF.Abs(w) * loop / (2f * full), 0f, 1f);
-        float ahead = into + t / loop;
-        float whole = MathF.Floor(ahead);
-        return MathF.Sign(w) * full * (whole + Easing.Evaluate(Ease.OutQuad, ahead - whole) - Easing.Evaluate(Ease.OutQuad, into));
-    }
-
-    private static readonly Func<Collider, bool> ObstaclesOnly = static c => c.SceneObject.Tag == "Obstacle";
-
-    private static bool HitsObstacle(Vector3 origin, Vector3 dir, float distance) =>
-        World.Current.Physics.Raycast(new Ray(origin, dir), out _, distance, ObstaclesOnly);
 }

@@ -9,7 +9,17 @@ public sealed class BulletController : Behaviour
     /// <summary>Units per second.</summary>
     public const float Speed = 25f;
 
-    protected override void OnUpdate() => Transform.TranslateLocal(new Vector3(0, 0, Speed * Time.DeltaTime));
+    /// <summary>How far from the launcher the play area reaches: a ball beyond it has missed everything.</summary>
+    public const float PlayAreaReach = 40f;
+
+    protected override void OnUpdate()
+    {
+        Transform.TranslateLocal(new Vector3(0, 0, Speed * Time.DeltaTime));
+        // Back to the pool (which takes hidden members) rather than flying on for ever.
+        if (PlayerManager.Instance is { } launcher
+            && Vector3.DistanceSquared(Transform.Position, launcher.Transform.Position) > PlayAreaReach * PlayAreaReach)
+            SceneObject.SetActive(false);
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

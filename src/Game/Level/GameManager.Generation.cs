@@ -63,6 +63,7 @@ public sealed partial class GameManager
         blocks = stage.Child("Blocks");
         obstacles = stage.Child("Obstacle");
         food = stage.Child("Food");
+        tower = stage.Find("Tower")?.GetComponent<Collider>();
         obstacles.Transform.TweenScaleY(1, 0.5f);
         blocksY = 0;
         blocks.Transform.LocalPosition = new Vector3(0, 0.15f - n * BlockHeight, 0);
@@ -83,6 +84,7 @@ public sealed partial class GameManager
         raise.Insert(0, blocks.Transform.TweenRotateAroundWorldY(-360f, 2.5f).SetEase(Ease.InOutSine).OnComplete(() =>
         {
             if (food.GetComponent<AnimationPlayer>() is { } foodAnim) foodAnim.Enabled = true;
+            if (tower is not null) tower.Enabled = true;
             isGamePlay = true;
         }));
     }

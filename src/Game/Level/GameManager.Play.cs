@@ -10,25 +10,49 @@ public sealed partial class GameManager
         // Not while the screen is changing: a return to the main screen would hide or rewind the page
         // under the fade and leave it covering the main screen with no button that works.
         if (Input.KeyDown(Key.Digit1) && !switchAnimImage.SceneObject.ActiveSelf) VictoryAnim();
-        if (isStopMove) return;
+        if (OutOfBalls()) GameFail();
+        if (isStopMove)
+        {
+            pressOnBase = false;
+            return;
+        }
         if (Input.PointerDown)
         {
+            pressOnBase = false;
+            pressTravel = 0;
             if (Utils.IsPointerOverUi()) return;
-            var cam = Camera.Main;
-            if (cam is not null && World.Current.Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
-                && hit.Collider.SceneObject.Tag == "LevelModel")
-            {
-                StartGame();
-                return;
-            }
+            pressOnBase = PointerOnLevelModel();
         }
         if (Input.PointerHeld && !Utils.IsPointerOverUi())
         {
             float dy = Input.PointerDelta.Y;
+            pressTravel += Input.PointerDelta.Length();
             var p = mainCamera.Transform.LocalPosition;
             mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Time.DeltaTime * 2f);
             CheckAimPosition();
         }
+        if (Input.PointerUp && pressOnBase)
+        {
+            pressOnBase = false;
+            // A tap starts the level; a drag that began on the base moved the route instead.
+            if (pressTravel <= Screen.Height * TapSlop && PointerOnLevelModel()) StartGame();
+        }
+    }
+
+    /// <summary>How far, as a share of the screen's height, a tap on the base may wander before it is a drag.</summary>
+    private const float TapSlop = 0.02f;
+
+    /// <summary>The press that is held began on the current level's base.</summary>
+    private bool pressOnBase;
+
+    /// <summary>Pixels the held pointer has moved since it went down.</summary>
+    private float pressTravel;
+
+    private static bool PointerOnLevelModel()
+    {
+        var cam = Camera.Main;
+        return cam is not null && World.Current.Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
+            && hit.Collider.SceneObject.Tag == "LevelModel";
     }
 
     /// <summary>
@@ -44,6 +68,9 @@ public sealed partial class GameManager
         if (p.Z >= far) p.Z = far;
         mainCamera.Transform.LocalPosition = p;
     }
+
+    /// <summary>Where the balls meet the current stage's tower while it is played (the stage's "Tower").</summary>
+    private Collider? tower;
 
     /// <summary>The camera's local z that shows the current level's base.</summary>
     private float currentBaseCameraZ = float.NegativeInfinity;
@@ -118,6 +145,8 @@ public sealed partial class GameManager
     private void DestroyBlockCount()
     {
         blockCount--;
+        // A cleared tower takes no more balls: those still in flight fly on and leave the play area.
+        if (blockCount <= 0 && tower is not null) tower.Enabled = false;
         levelTip.GetChild(curSmallLevel).Child("Active").GetComponent<Image>()!.FillAmount = 1f - blockCount / (float)blockCountTemp;
         if (blockCount <= 0) GameVictory();
     }
@@ -129,6 +158,21 @@ public sealed partial class GameManager
         if (bulletCount <= 0) isGamePlay = false;
     }
 
+    /// <summary>
+    /// The supply is used up, no ball is in flight and blocks are left: nothing more can happen in the stage,
+    /// so the run has failed (a revive gives a ball per block left).
+    /// </summary>
+    private bool OutOfBalls()
+    {
+        if (isGamePlay || bulletCount > 0 || blockCount <= 0 || !gamePlay.ActiveSelf) return false;
+        if (failPage.ActiveSelf || victoryPage.ActiveSelf || switchAnimImage.SceneObject.ActiveSelf) return false;
+        var launch = PlayerManager.Instance?.launch;
+        if (launch is null) return false;
+        for (int i = 0; i < launch.ChildCount; i++)
+            if (launch.GetChild(i).ActiveSelf) return false;
+        return true;
+    }
+
     /// <summary>The run has failed: the fail page with its revive offer.</summary>
     public void GameFail()
     {
@@ -136,6 +180,7 @@ public sealed partial class GameManager
         failPage.Child("Score").GetComponent<Text>()!.Value = LocalData.gameCurScore.ToString();
         LocalizedText.Show(failPage.Child("Best").GetComponent<Text>()!, "best_value", LocalData.gameBestScore);
         LocalData.SetGameCurScore(0);
+        score.Value = ZeroScore;
         failPage.SetActive(true);
         if (failAnim is null)
         {
@@ -172,8 +217,11 @@ public sealed partial class GameManager
         }
     }
 
+    private const string ZeroScore = "0";
+
     private void Revive()
     {
+        score.Value = LocalData.gameCurScore.ToString();
         isGamePlay = true;
         bulletCount = blockCount;
         failPage.SetActive(false);
@@ -183,11 +231,10 @@ public sealed partial class GameManager
 
     private void RefreshAdBtn(bool isLoaded)
     {
-        foreach (var button in new[] { victoryAdBtn, reviveBtn })
-        {
-            button.Interactable = isLoaded;
-            button.SceneObject.Find("AdLoad")?.SetActive(!isLoaded);
-        }
+        adsLoaded = isLoaded;
+        reviveBtn.Interactable = isLoaded;
+        foreach (var button in new[] { victoryAdBtn, reviveBtn }) button.SceneObject.Find("AdLoad")?.SetActive(!isLoaded);
+        RefreshVictoryAdBtn();
         var tint = Color.White.WithAlpha(isLoaded ? 1f : 0.5f);
         if (reviveBtn.SceneObject.Find("AdIcon")?.GetComponent<Image>() is { } icon) icon.Color = tint;
         if (reviveBtn.SceneObject.Find("Text")?.GetComponent<Text>() is { } label) label.Color = tint;

@@ -7,6 +7,18 @@ public sealed partial class GameManager
 {
     private float arrowCountdown;
 
+    /// <summary>This victory's arrow has stopped: its multiplied reward is set and may be asked for.</summary>
+    private bool arrowStopped;
+
+    /// <summary>The victory page's advertisement button has faded in.</summary>
+    private bool adBtnShown;
+
+    /// <summary>Whether a rewarded advertisement is ready, as last reported.</summary>
+    private bool adsLoaded;
+
+    /// <summary>The multiplier the advertisement button's text shows, so the swing rewrites it only when the band changes.</summary>
+    private int shownMultiple;
+
     /// <summary>The level whose base the route shows as current.</summary>
     private int routeLevel;
 
@@ -62,11 +74,19 @@ public sealed partial class GameManager
         arrowCountdown = Rand.Float(2.5f, 4f);
         var arrow = victoryPage.Child("AdReward/Arrow").Transform;
         arrow.LocalEulerAngles = new Vector3(0, 0, 56);
+        arrowStopped = false;
+        shownMultiple = 0;
+        ShowSwingingReward();
+        RefreshVictoryAdBtn();
         Tweens.Kill("AdRewardArrow");
         arrow.TweenLocalRotate(new Vector3(0, 0, -56), 0.8f).SetLoops(-1, LoopType.Yoyo).SetId("AdRewardArrow").OnUpdate(() =>
         {
             arrowCountdown -= Time.DeltaTime;
-            if (arrowCountdown > 0) return;
+            if (arrowCountdown > 0)
+            {
+                ShowSwingingReward();
+                return;
+            }
             Tweens.Kill("AdRewardArrow");
             GetMultipleRewards();
         });
@@ -85,13 +105,17 @@ public sealed partial class GameManager
             victoryAnim = Tweens.Sequence();
             for (int i = 0; i < victoryPage.ChildCount; i++)
                 victoryAnim.Insert(i * 0.2f, victoryPage.GetChild(i).Transform.TweenLocalMoveX(0, 0.35f).SetEase(Ease.OutBack));
-            victoryAnim.Insert(t, adBtn.GetComponent<CanvasGroup>()!.TweenFade(1, 0.35f)
-                .OnComplete(() => adBtn.GetComponent<Button>()!.Interactable = true));
+            victoryAnim.Insert(t, adBtn.GetComponent<CanvasGroup>()!.TweenFade(1, 0.35f).OnComplete(() =>
+            {
+                adBtnShown = true;
+                RefreshVictoryAdBtn();
+            }));
             victoryAnim.Insert(t + 1.5f, noThanks.Child("Text").GetComponent<Text>()!.TweenFade(1, 0.35f));
             victoryAnim.OnComplete(() => noThanks.GetComponent<Button>()!.Interactable = true);
             victoryAnim.OnRewind(() =>
             {
-                adBtn.GetComponent<Button>()!.Interactable = false;
+                adBtnShown = false;
+                RefreshVictoryAdBtn();
                 noThanks.GetComponent<Button>()!.Interactable = false;
             });
             victoryAnim.SetAutoKill(false).Pause();
@@ -111,7 +135,28 @@ public sealed partial class GameManager
         x = MathF.Round(x, 3);
         multiple = MultipleFor(x) ?? multiple;
         victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!.Value = (curGetReward * multiple).ToString();
+        shownMultiple = multiple;
+        arrowStopped = true;
+        RefreshVictoryAdBtn();
     }
+
+    /// <summary>While the arrow swings, the advertisement button shows this victory's reward times the band under the arrow.</summary>
+    private void ShowSwingingReward()
+    {
+        float x = victoryPage.Child("AdReward/Arrow").Transform.LocalEulerAngles.Z;
+        if (x > 180) x -= 360;
+        int band = MultipleFor(MathF.Round(x, 3)) ?? multiple;
+        if (band == shownMultiple) return;
+        shownMultiple = band;
+        victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!.Value = (curGetReward * band).ToString();
+    }
+
+    /// <summary>
+    /// The victory page's advertisement button can be pressed only once it has faded in, this victory's arrow
+    /// has stopped (so the amount it shows is the one paid) and an advertisement is ready.
+    /// </summary>
+    private void RefreshVictoryAdBtn() =>
+        victoryAdBtn.Interactable = adBtnShown && arrowStopped && adsLoaded;
 
     /// <summary>The multiplier of an arrow angle in degrees (−180 to 180), or null outside the bands.</summary>
     internal static int? MultipleFor(float x)
@@ -126,7 +171,12 @@ public sealed partial class GameManager
     /// <summary>Takes the plain reward.</summary>
     public void ReceiveReward() => PayReward(curGetReward);
 
-    private void GameDoubleReward() => PayReward(multiple * curGetReward);
+    private void GameDoubleReward()
+    {
+        // Only for the advertisement asked for from this victory's stopped arrow; a late report pays nothing.
+        if (!arrowStopped || !victoryPage.ActiveSelf || !victoryPage.Child("AdBtn").ActiveSelf) return;
+        PayReward(multiple * curGetReward);
+    }
 
     private void PayReward(int coins)
     {
@@ -146,6 +196,7 @@ public sealed partial class GameManager
         Tweens.Kill("Create");
         Tweens.Kill("BlockAnim");
         isGamePlay = false;
+        if (tower is not null) tower.Enabled = false;
         switchAnimImage.SceneObject.SetActive(true);
         var back = Tweens.Sequence();
         back.Insert(animDelay, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() => BackMainCovered(isVictory)));
@@ -235,6 +286,7 @@ public sealed partial class GameManager
             next.Find("StartLine")?.SetActive(false);
         }
         else if (next is not null && nextIsFirst) ExtendRoute(next, route);
+        KeepRouteAhead(route);
         waveEffect.SetActive(false);
         if (won is null || next is null) return;
         won.Child("Flag").Transform.TweenLocalMoveY(0.15f, 0.5f).SetDelay(0.8f);

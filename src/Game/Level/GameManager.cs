@@ -18,6 +18,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>The most route segments laid at start to reach the stored level.</summary>
     internal const int MaxRouteSegments = 1000;
 
+    /// <summary>Bases always laid ahead of the current one, so the dotted path never ends in open water.</summary>
+    internal const int RouteAhead = 3;
+
     private static readonly Color DoneGreen = new(0.3666228f, 0.754717f, 0.3239587f, 1f);
     private static readonly Color CurrentRed = new(0.754717f, 0.3365577f, 0.2029192f, 1f);
 
@@ -139,11 +142,11 @@ public sealed partial class GameManager : Singleton<GameManager>
             segment.Transform.LocalPosition = new Vector3(0, 0, (i + 1) * LevelDistance);
             CreateSceneModel(i + 2);
         }
-        // A route that does not reach the current level (its record was damaged or lost) is grown until it
-        // does: without a base the level could never be started. The bound keeps an absurd stored level
-        // from growing the route until memory runs out.
-        int laid = route.Children.Sum(segment => segment.ChildCount);
-        while (laid < LocalData.gameLevel && route.ChildCount < MaxRouteSegments)
+        // A route that does not reach the current level and the bases after it (its record was damaged or lost,
+        // or it was stored before it kept bases ahead) is grown until it does: without a base the level could
+        // never be started. The bound keeps an absurd stored level from growing the route until memory runs out.
+        int laid = BasesLaid(route);
+        while (laid < (long)LocalData.gameLevel + RouteAhead && route.ChildCount < MaxRouteSegments)
             laid += AppendSegment(route).ChildCount;
         if (laid < LocalData.gameLevel) Log.Error($"level {LocalData.gameLevel} lies beyond the longest route of {MaxRouteSegments} segments");
         mainCameraMaxZ = levelModelInfo.levelModelIndex.Count * LevelDistance;
@@ -172,6 +175,19 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
     }
 
+    private static int BasesLaid(SceneObject route)
+    {
+        int laid = 0;
+        for (int i = 0; i < route.ChildCount; i++) laid += route.GetChild(i).ChildCount;
+        return laid;
+    }
+
+    /// <summary>Lays segments until <see cref="RouteAhead"/> bases follow the current level's.</summary>
+    private void KeepRouteAhead(SceneObject route)
+    {
+        while (BasesLaid(route) < (long)LocalData.gameLevel + RouteAhead && route.ChildCount < MaxRouteSegments) ExtendRoute(null, route);
+    }
+
     /// <summary>Places the scenery of route segment number <paramref name="index"/>.</summary>
     public void CreateSceneModel(int index)
     {
@@ -195,6 +211,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     public void CurrentLevelBaseStatus(SceneObject levelBase)
     {
         currentBaseCameraZ = levelBase.Transform.Position.Z - 6;
+        // Play starts from, and a failure returns to, the base that is current now, not the one of the launch.
+        var cam = mainCamera.Transform.LocalPosition;
+        curMainCameraPos = new Vector3(cam.X, cam.Y, currentBaseCameraZ);
         if (levelBase.Child("Base").GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
         if (levelBase.Child("Ring").GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = CurrentRed;
     }

@@ -74,6 +74,18 @@ public sealed class PlayerManager : Singleton<PlayerManager>
         CreateFailBoll(endPos);
     }
 
+    /// <summary>
+    /// The end of a failed run's burst: from the third failed run since the last interstitial, a loaded one is
+    /// shown (true; the fail page follows when it closes); otherwise the caller opens the fail page.
+    /// </summary>
+    public static bool ShowInterstitialIfDue()
+    {
+        var ads = AdsManager.Instance;
+        if (LocalData.gameCount < 3 || ads is null || ads.adMob?.interstitialAd is null || !ads.InterstitialAdIsLoad()) return false;
+        ads.ShowInterstitialAd();
+        return true;
+    }
+
     private void CreateFailBoll(Vector3 startPos)
     {
         var p = Transform.Position;
@@ -93,13 +105,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
             Transform.TweenScale(1f, 2f).OnComplete(() =>
             {
                 die.Destroy();
-                var ads = AdsManager.Instance;
-                if (LocalData.gameCount >= 3 && ads is not null && ads.adMob?.interstitialAd is not null && ads.InterstitialAdIsLoad())
-                {
-                    ads.ShowInterstitialAd();
-                    return;
-                }
-                GameManager.Instance?.GameFail();
+                if (!ShowInterstitialIfDue()) GameManager.Instance?.GameFail();
             });
         });
     }

@@ -156,9 +156,14 @@ public sealed class MenuManager : Singleton<MenuManager>
         CoinMoveAnim(Vector2.Zero, 200, null);
     }
 
-    /// <summary>A press pulse for a button.</summary>
-    public void CheckBtnAnim(SceneObject btn) =>
-        btn.Transform.TweenScale(0.9f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo);
+    /// <summary>A press pulse for a button; a press during the last one's pulse starts over from full scale.</summary>
+    public void CheckBtnAnim(SceneObject btn)
+    {
+        // The yoyo returns to where it began: begun mid-pulse, it would leave the button small for good.
+        Tweens.Kill(btn);
+        btn.Transform.LocalScale = Vector3.One;
+        btn.Transform.TweenScale(0.9f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).SetId(btn);
+    }
 
     private void Open(SceneObject page, ref Sequence? sequence, Action? callback)
     {

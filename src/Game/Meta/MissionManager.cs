@@ -1,14 +1,316 @@
+using System.Globalization;
+using System.Numerics;
 using Engine;
 
 namespace Game;
 
-/// <summary>The daily missions; blocks struck and levels won advance them.</summary>
+/// <summary>
+/// The four daily missions: drawn from the shipped list each UTC day, advanced by blocks struck and
+/// levels won, collected for coins or completed by a rewarded advertisement, kept in the mission
+/// save file. Sits on the main screen's missions button, whose child "Tip" marks a reached mission.
+/// </summary>
 public sealed class MissionManager : Singleton<MissionManager>
 {
-    /// <summary>Progress of the day's missions of <paramref name="type"/> by <paramref name="amount"/>.</summary>
-    public void HandleMissionData(MissionType type, int amount)
+    public MissionList missionList = new();
+    public MissionData missionData = new();
+
+    /// <summary>The page's list: one row per mission of the day, in order.</summary>
+    public SceneObject content = null!;
+    public Text countdown = null!;
+
+    /// <summary>The row whose advertisement button was tapped last.</summary>
+    public int curWatchAdItem;
+
+    /// <summary>Seconds since the countdown was last refreshed.</summary>
+    public float tempTime;
+
+    private SaveFileWriter<MissionData>? saver;
+    private bool saveDue;
+    // The UTC day whose missions are in memory; the save file is a copy of them from then on.
+    private DateTime? missionsDay;
+    private Action<Button>[] receiveActions = Array.Empty<Action<Button>>();
+    private Action<Button>[] adActions = Array.Empty<Action<Button>>();
+    private World? world;
+
+    protected override void OnCreate()
     {
-        _ = type;
-        _ = amount;
+        base.OnCreate();
+        if (Instance != this) return;
+        world = SceneObject.World ?? World.Current;
+        world.EndOfFrame += SaveIfDue;
+        world.Saving += WaitForSaves;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (world is not null)
+        {
+            world.EndOfFrame -= SaveIfDue;
+            world.Saving -= WaitForSaves;
+        }
+        WaitForSaves();
+        base.OnDestroy();
+    }
+
+    protected override void OnEnable()
+    {
+        if (Instance != this) return;
+        Init();
+        Localization.LanguageChanged += ShowMissionList;
+    }
+
+    protected override void OnDisable() => Localization.LanguageChanged -= ShowMissionList;
+
+    protected override void OnStart()
+    {
+        if (Instance != this) return;
+        var tip = SceneObject.Find("Tip");
+        tip?.Transform.TweenLocalRotate(new Vector3(0, 0, 30), 0.5f).SetLoops(-1, LoopType.Yoyo);
+        var ads = AdsManager.Instance;
+        RefreshAdBtn(ads?.IsLoaded ?? false);
+        if (ads is null) return;
+        ads.RewardAdFinish += RewardAdFinish;
+        ads.RefreshAdBtn += RefreshAdBtn;
+    }
+
+    protected override void OnUpdate() => MissionTime();
+
+    /// <summary>
+    /// Adds <paramref name="doneNum"/> to every mission of the day of <paramref name="type"/>. The save
+    /// file follows at the end of the frame, once however many reports the frame brought.
+    /// </summary>
+    public void HandleMissionData(MissionType type, int doneNum)
+    {
+        var missions = missionData.todayMissions;
+        for (int i = 0; i < missions.Count; i++)
+        {
+            var m = missions[i];
+            if (m.type != type) continue;
+            m.curNum = (int)Math.Clamp((long)m.curNum + doneNum, int.MinValue, int.MaxValue);
+            saveDue = true;
+        }
+    }
+
+    /// <summary>The missions button: shows the list, opens the page and hides the marker.</summary>
+    public void OpenDetail()
+    {
+        AudioManager.Instance?.GetCheckSound();
+        ShowMissionList();
+        MenuManager.Instance?.OpenMission();
+        SceneObject.Find("Tip")?.SetActive(false);
+    }
+
+    /// <summary>The page's close button.</summary>
+    public void CloseDetail()
+    {
+        AudioManager.Instance?.GetCheckSound();
+        MenuManager.Instance?.CloseMission();
+    }
+
+    private void Init()
+    {
+        var signIn = Utils.StoredTime(Data.signIn);
+        var now = Utils.UtcNow;
+        if (signIn is { } day && Utils.IsOneDay(day, now))
+        {
+            // Each return to the main screen enables the button again; the missions in memory are the day's already.
+            if (!(missionsDay is { } held && Utils.IsOneDay(held, day)) && !LoadToday()) ResetMissionData();
+        }
+        else
+        {
+            ResetMissionData();
+        }
+        ShowMissionList();
+    }
+
+    /// <summary>Reads the day's missions from the save file; false when it is missing, unreadable or does not hold a whole day.</summary>
+    private bool LoadToday()
+    {
+        var path = Config.SavePath(Data.missionDataPath, Data.missionDataTxtName);
+        if (!File.Exists(path))
+        {
+            Log.Error($"the mission file {path} is missing though the missions were drawn today; new ones are drawn");
+            return false;
+        }
+        var loaded = Config.LoadData(new MissionData { todayMissions = null! }, Data.missionDataPath, Data.missionDataTxtName);
+        var list = loaded.todayMissions;
+        if (list is null || list.Count != MissionList.DailyCount || list.Exists(static m => m is null || m.reward is null))
+        {
+            Log.Error($"the mission file {path} does not hold the day's {MissionList.DailyCount} missions; new ones are drawn");
+            return false;
+        }
+        missionData.todayMissions = list;
+        missionsDay = Utils.UtcNow;
+        return true;
+    }
+
+    private void ResetMissionData()
+    {
+        var today = missionData.todayMissions ??= new List<MissionInfo>();
+        today.Clear();
+        var infos = missionList.missionInfos;
+        int count = Math.Min(MissionList.DailyCount, infos.Count);
+        if (count < MissionList.DailyCount) Log.Error($"the mission list holds {infos.Count} missions, fewer than a day's {MissionList.DailyCount}");
+        // Copies: progress never touches the list, and a mission drawn again starts from zero.
+        foreach (int index in Utils.GetRandomSequence(0, infos.Count, count)) today.Add(infos[index].Fresh());
+        // The file first: a kill before "SignIn" is stored only draws again, never brings yesterday's back.
+        Save(wait: true);
+        var now = Utils.UtcNow;
+        World.Current.Preferences.SetString(Data.signIn, Utils.TimeText(now));
+        missionsDay = now;
+        Log.Info($"daily missions of {now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)} drawn: {string.Join(", ", today.Select(m => m.name))}");
+    }
+
+    private void ShowMissionList()
+    {
+        var missions = missionData.todayMissions;
+        EnsureActions(content.ChildCount);
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var row = content.GetChild(i);
+            if (i >= missions.Count)
+            {
+                row.SetActive(false);
+                continue;
+            }
+            row.SetActive(true);
+            var m = missions[i];
+            bool reached = m.curNum >= m.doneNum || m.isDone;
+            SetTitle(row, m, reached ? m.doneNum : m.curNum);
+            TextOf(row, "Reward/Text").Value = m.reward.rewardNum.ToString(CultureInfo.InvariantCulture);
+            row.Child("Done").SetActive(m.isDone);
+            var receive = row.Child("Receive");
+            var ad = row.Child("AdBtn");
+            if (m.isDone)
+            {
+                receive.SetActive(false);
+                ad.SetActive(false);
+                continue;
+            }
+            receive.SetActive(reached);
+            ad.SetActive(!reached);
+            Replace(receive.GetComponent<Button>()!, receiveActions[i]);
+            Replace(ad.GetComponent<Button>()!, adActions[i]);
+            if (m.curNum >= m.doneNum) SceneObject.Find("Tip")?.SetActive(true);
+        }
+    }
+
+    // One action per row and button, made once: a later showing puts the same one back, so a tap runs it once.
+    private void EnsureActions(int rows)
+    {
+        if (receiveActions.Length >= rows) return;
+        receiveActions = new Action<Button>[rows];
+        adActions = new Action<Button>[rows];
+        for (int i = 0; i < rows; i++)
+        {
+            int row = i;
+            receiveActions[i] = _ =>
+            {
+                AudioManager.Instance?.GetCheckSound();
+                ReceiveReward(row);
+            };
+            adActions[i] = _ =>
+            {
+                AudioManager.Instance?.GetCheckSound();
+                curWatchAdItem = row;
+                AdsManager.Instance?.ShowRewardedAd(ShowAdType.Mission);
+            };
+        }
+    }
+
+    private static void Replace(Button button, Action<Button> action)
+    {
+        button.OnClick.Remove(action);
+        button.OnClick.Add(action);
+    }
+
+    private static void SetTitle(SceneObject row, MissionInfo m, int shown) =>
+        TextOf(row, "Title").Value = Sentence(m) + " (" + shown.ToString(CultureInfo.InvariantCulture) + "/" + m.doneNum.ToString(CultureInfo.InvariantCulture) + ")";
+
+    /// <summary>The mission's localized sentence with its target in place of {0}.</summary>
+    internal static string Sentence(MissionInfo m) =>
+        LocalizedText.Format(Localization.Get(m.type == MissionType.Block ? "mission_block" : "mission_level"), m.doneNum);
+
+    private static Text TextOf(SceneObject row, string path) => row.Find(path)?.GetComponent<Text>()
+        ?? throw new InvalidOperationException($"mission row {row.Path} has no text at {path}");
+
+    private void ReceiveReward(int index)
+    {
+        if (index < 0 || index >= missionData.todayMissions.Count) return;
+        var m = missionData.todayMissions[index];
+        // A row's buttons hide once it is collected; this keeps a second call from paying twice all the same.
+        if (m.isDone) return;
+        m.isDone = true;
+        if (index < content.ChildCount)
+        {
+            var row = content.GetChild(index);
+            row.Child("Done").SetActive(true);
+            row.Child("Receive").SetActive(false);
+            row.Child("AdBtn").SetActive(false);
+        }
+        MenuManager.Instance?.CoinMoveAnim(Vector2.Zero, m.reward.rewardNum, null);
+        Save(wait: true);
+    }
+
+    private void WatchAdReceive()
+    {
+        if (curWatchAdItem < 0 || curWatchAdItem >= missionData.todayMissions.Count) return;
+        var m = missionData.todayMissions[curWatchAdItem];
+        if (m.isDone) return;
+        if (curWatchAdItem < content.ChildCount) SetTitle(content.GetChild(curWatchAdItem), m, m.doneNum);
+        ReceiveReward(curWatchAdItem);
+    }
+
+    private void MissionTime()
+    {
+        tempTime += Time.DeltaTime;
+        if (tempTime < 1f) return;
+        tempTime = 0;
+        var now = Utils.UtcNow;
+        countdown.Value = CountdownText(now);
+        var signIn = Utils.StoredTime(Data.signIn);
+        if (signIn is { } day && Utils.IsOneDay(day, now)) return;
+        ResetMissionData();
+        ShowMissionList();
+    }
+
+    /// <summary>The time left until the next 00:00 UTC, as "H:mm:ss".</summary>
+    internal static string CountdownText(DateTime now)
+    {
+        var left = now.Date.AddDays(1) - now;
+        return ((int)left.TotalHours).ToString(CultureInfo.InvariantCulture) + ":" +
+            left.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    private void RefreshAdBtn(bool isLoaded)
+    {
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            var ad = content.GetChild(i).Child("AdBtn");
+            ad.GetComponent<Button>()!.Interactable = isLoaded;
+            ad.Find("AdLoad")?.SetActive(!isLoaded);
+        }
+    }
+
+    private void RewardAdFinish(ShowAdType adType)
+    {
+        if (adType == ShowAdType.Mission) WatchAdReceive();
+    }
+
+    // Every save handed to the writer is on disk when this returns.
+    private void WaitForSaves() => saver?.WaitIdle();
+
+    private void SaveIfDue()
+    {
+        if (!saveDue) return;
+        saveDue = false;
+        Save(wait: world?.WaitForSaves ?? true);
+    }
+
+    private void Save(bool wait)
+    {
+        saveDue = false;
+        saver ??= new SaveFileWriter<MissionData>(Data.missionDataPath, Data.missionDataTxtName);
+        saver.Write(missionData, wait);
     }
 }

@@ -84,13 +84,4 @@ public static class ButtonIcons
         Part(icon, new Vector2(60, 60), Vector2.Zero, Palette.White, ImageShape.Circle);
         Part(icon, new Vector2(32, 32), Vector2.Zero, Palette.Danger, ImageShape.Circle);
     }
-
-    /// <summary>A coin with a plus.</summary>
-    public static void CoinPlus(SceneObject icon)
-    {
-        Part(icon, new Vector2(76, 76), new Vector2(-6, -6), Palette.Gold, ImageShape.Circle);
-        Part(icon, new Vector2(46, 46), new Vector2(-6, -6), Palette.GoldDark, ImageShape.Circle);
-        Part(icon, new Vector2(34, 12), new Vector2(30, 30), Palette.ButtonGreen, radius: 5);
-        Part(icon, new Vector2(12, 34), new Vector2(30, 30), Palette.ButtonGreen, radius: 5);
-    }
 }

@@ -18,7 +18,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        scene.CreationOrder.AddRange(new[] { typeof(GameManager), typeof(IslandManager), typeof(MenuManager), typeof(PlayerManager), typeof(SkinManager), typeof(MissionManager) });
+        scene.CreationOrder.AddRange(new[] { typeof(GameManager), typeof(IslandManager), typeof(MenuManager), typeof(SignInManager), typeof(PlayerManager), typeof(SkinManager), typeof(MissionManager) });
 
         var ui = MainUi.Build();
         var levelModels = RouteFactory.SegmentTemplates();
@@ -84,7 +84,7 @@ public static class MainScene
         game.levelSelectArk = marker;
         game.victoryEffects = victoryEffects;
         game.blockParent = blockParent;
-        managers.AddComponent<MissionManager>();
+        DailyPages(ui, managers);
         BuildDetailPage.Wire(managers.AddComponent<IslandManager>(), ui.BuildDetail);
 
         var menu = ui.Root.AddComponent<MenuManager>();
@@ -106,6 +106,28 @@ public static class MainScene
 
         SceneFadeIn.AddTo(ui.Root);
         foreach (var root in new[] { main, firstScenery, play, island, water, managers, ui.Root, SettingsPage.Build(ui.Settings) }) scene.Add(root);
+    }
+
+    /// <summary>The sign-in, offline revenue and missions pages and their managers.</summary>
+    private static void DailyPages(MainUi ui, SceneObject managers)
+    {
+        var signInPage = SignInPage.Build(ui.SignIn);
+        var offlinePage = OfflinePage.Build(ui.Offline);
+        var signIn = managers.AddComponent<SignInManager>();
+        signIn.content = signInPage.Content;
+        signIn.cardUnknown = signInPage.CardFace;
+        signIn.adBtn = signInPage.AdBtn;
+        signIn.signInBtn = ui.HandleBtn.Child("Ready/SignInBtn");
+        signIn.offlineRevenue = ui.Offline;
+        signIn.offlineAdBtn = offlinePage.AdBtn;
+
+        var missionPage = MissionPage.Build(ui.Missions);
+        var missionBtn = ui.HandleBtn.Child("Ready/MissionBtn");
+        MissionPage.Tip(missionBtn);
+        var missions = missionBtn.AddComponent<MissionManager>();
+        missions.missionList = MissionList.Shipped();
+        missions.content = missionPage.List;
+        missions.countdown = missionPage.Countdown;
     }
 
     private static SceneObject IslandRoot()

@@ -89,9 +89,8 @@ public sealed class MainUi
         }));
         pulse.AutoPlay = "Pulse";
         ButtonIcons.Above(Btn("IslandBtn", ready, BottomRight, new Vector2(220, 220), new Vector2(-170, 330), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46), ButtonIcons.Island);
-        ButtonIcons.Badge(Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => Menu?.OpenMission(), "missions", fontSize: 34), ButtonIcons.Target, left: true, Palette.Button);
-        ButtonIcons.Badge(Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => Menu?.OpenSignInPage(null), "sign_in", fontSize: 34), ButtonIcons.Gift, left: false, Palette.Button);
-        ButtonIcons.Badge(Btn("MoreCoinsBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 120), Palette.Gold, () => Menu?.OpenMoreRewardPage(), "more_coins", fontSize: 34), ButtonIcons.CoinPlus, left: false, Palette.Gold);
+        ButtonIcons.Badge(Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => MissionManager.Instance?.OpenDetail(), "missions", fontSize: 34), ButtonIcons.Target, left: true, Palette.Button);
+        ButtonIcons.Badge(Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => SignInManager.Instance?.OpenDetail(), "sign_in", fontSize: 34), ButtonIcons.Gift, left: false, Palette.Button);
         var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, () => SkinManager.Instance?.OpenList(), "skins", fontSize: 46);
         ButtonIcons.Above(skin, ButtonIcons.Launcher);
         var follow = HandleBtn.AddComponent<ShownWith>();

@@ -29,6 +29,7 @@ public static class StageFactory
             float pedestalTop = parent.Transform.Position.Y + at.Y + PedestalTop;
             // The tower's shade on its pedestal, there while a block stands.
             Shapes.Shade(Shapes.Obj("Blocks", stage, Vector3.Zero), 2.4f, pedestalTop, 0.5f).NeedsShownChild = true;
+            Tower(stage);
             var holder = Shapes.Obj("Obstacle", stage, new Vector3(0, ObstacleHeight, 0));
             holder.Transform.LocalScale = new Vector3(1, 0, 1);
             Food(stage, i);
@@ -43,6 +44,21 @@ public static class StageFactory
             stages.Add(stage);
         }
         return stages;
+    }
+
+    /// <summary>
+    /// Where the balls meet the tower: a block's size at the height of the lowest raised block, fixed in the
+    /// stage. The blocks themselves sink after each hit, so a ball arriving before the tower has settled would
+    /// otherwise pass through the gap the last hit left; this stands there while the stage is played.
+    /// </summary>
+    private static void Tower(SceneObject stage)
+    {
+        var tower = Shapes.Obj("Tower", stage, new Vector3(0, ObstacleHeight, 0));
+        tower.Tag = "Block";
+        var collider = tower.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(2.8f, GameManager.BlockHeight, 2.8f);
+        collider.IsTrigger = true;
+        collider.Enabled = false;
     }
 
     private static void Food(SceneObject stage, int kind)

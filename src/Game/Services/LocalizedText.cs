@@ -43,17 +43,18 @@ public sealed class LocalizedText : Behaviour
         text.Value = prefix + value + suffix;
     }
 
-    /// <summary>The term's text with its placeholders filled; numbers in the invariant culture, so digits never change with the player's machine.</summary>
+    /// <summary>
+    /// The term's text with "{0}", "{1}"... replaced by the values, numbers in the invariant culture so
+    /// digits never change with the player's machine. A plain replacement, so a stray brace in a
+    /// translation shows as written instead of throwing.
+    /// </summary>
     public static string Format(string pattern, params object?[] values)
     {
-        try
+        for (int i = 0; i < values.Length; i++)
         {
-            return string.Format(CultureInfo.InvariantCulture, pattern, values);
+            var text = values[i] is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : values[i]?.ToString() ?? "";
+            pattern = pattern.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", text, StringComparison.Ordinal);
         }
-        catch (FormatException)
-        {
-            // A translation with a broken placeholder shows as written rather than stopping the frame.
-            return pattern;
-        }
+        return pattern;
     }
 }

@@ -60,6 +60,31 @@ public sealed class InputTests : EngineTest
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_is_down_and_up_in_that_frame_and_never_held()
+    {
+        var seen = new List<string>();
+        Live("Watcher").AddComponent<Recorder>().Hook = (_, call) => { if (call == "update") seen.Add(State()); };
+        Host.PointerMove(new Vector2(40, 40));
+        Host.Step();
+        Host.TapWithinFrame(new Vector2(50, 60));
+        Host.Step();
+        // Not while the pointer is already held: that release belongs to the hold.
+        Host.PointerPress(new Vector2(50, 60));
+        Host.Step();
+        Host.Input.ClickWithinFrame(new Vector2(50, 60));
+        Host.Step();
+
+        Assert.Equal(new[]
+        {
+            "at 40,40 moved 0,0",
+            "down up at 50,60 moved 0,0",
+            "at 50,60 moved 0,0",
+            "down held at 50,60 moved 0,0",
+            "up at 50,60 moved 0,0",
+        }, seen);
+    }
+
+    [Fact]
     public void A_key_is_down_for_one_frame_only()
     {
         Host.PressKey(Key.Space);

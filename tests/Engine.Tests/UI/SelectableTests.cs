@@ -43,6 +43,17 @@ public sealed class SelectableTests : UiTest
         Assert.Single(clicks);
     }
 
+    [Fact]
+    public void A_press_and_release_inside_one_frame_clicks_the_button_under_it()
+    {
+        var (ok, _) = MakeButton("Ok", Vector2.Zero);
+        MakeButton("Other", new Vector2(0, 300));
+        Host.Step();
+        Host.TapWithinFrame(HeadlessHost.ScreenCenterOf(ok));
+        Host.Step();
+        Assert.Equal(new[] { "Ok" }, clicks);
+    }
+
     [Theory]
     [InlineData("interactable off")]
     [InlineData("group above not interactable")]

@@ -51,6 +51,24 @@ public sealed class UtilsTests : HostedTest
         Assert.Empty(empty);
     }
 
+    [Fact]
+    public void A_shuffle_makes_every_order_about_equally_often()
+    {
+        Host.World.MakeCurrent();
+        const int Trials = 24000;
+        var counts = new Dictionary<string, int>();
+        for (int i = 0; i < Trials; i++)
+        {
+            var list = new List<char> { 'a', 'b', 'c', 'd' };
+            Utils.RandomList(list);
+            var key = new string(list.ToArray());
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        // 24 orders of 1000 each; a shuffle that leaves the list, or one drawing swaps from the whole list, is far off.
+        Assert.Equal(24, counts.Count);
+        Assert.All(counts.Values, c => Assert.InRange(c, 850, 1150));
+    }
+
     public static TheoryData<DateTime, DateTime, bool> Days() => new()
     {
         { new DateTime(2024, 3, 9, 23, 59, 0), new DateTime(2024, 3, 10, 0, 1, 0), false },

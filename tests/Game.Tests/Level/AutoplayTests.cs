@@ -21,6 +21,23 @@ public sealed class AutoplayTests
         }
     }
 
+    [Theory]
+    [InlineData(21, 3, 1f / 30)]
+    [InlineData(41, 4, 1f / 30)]
+    [InlineData(41, 5, 0.25f)]
+    public void With_two_obstacles_the_autoplay_wins_levels_without_striking_one(int level, int seed, float frame)
+    {
+        using var game = new GameWorld(seed: seed, stored: p => p.SetInt("GameLevel", level));
+        game.Host.FrameSeconds = frame;
+        var autoplay = new Autoplay(seed);
+
+        Autoplay(game, autoplay, () => LocalData.gameLevel == level + 2, (int)(400 / frame));
+
+        // Every ball struck on an obstacle counts here (no interstitial could have reset it below three).
+        Assert.Equal(0, LocalData.gameCount);
+        Assert.Empty(game.Errors);
+    }
+
     [Fact]
     public void From_a_fresh_folder_the_autoplay_clears_the_first_stage_of_level_one()
     {

@@ -63,6 +63,20 @@ public sealed class FailPageTests : IDisposable
     }
 
     [Fact]
+    public void The_play_screen_score_reads_zero_from_the_failure_on_and_counts_again_after_a_revive()
+    {
+        game.RemoveBlocks(4);
+        Assert.Equal("4", Game.score.Value);
+
+        Fail();
+        Assert.Equal("0", Game.score.Value);
+        Revive();
+        Assert.Equal("0", Game.score.Value);
+        game.RemoveBlocks(1);
+        Assert.Equal("1", Game.score.Value);
+    }
+
+    [Fact]
     public void Failing_again_before_the_page_has_rewound_plays_it_on_from_where_the_rewind_got()
     {
         Fail();
@@ -125,10 +139,10 @@ public sealed class FailPageTests : IDisposable
     {
         GameWorld.Call(Game, "RefreshAdBtn", loaded);
         foreach (var button in new[] { Game.reviveBtn, Game.victoryAdBtn })
-        {
-            Assert.Equal(loaded, button.Interactable);
             Assert.Equal(!loaded, button.SceneObject.Child("AdLoad").ActiveSelf);
-        }
+        Assert.Equal(loaded, Game.reviveBtn.Interactable);
+        // The victory page's button waits for its page as well: it is closed here.
+        Assert.False(Game.victoryAdBtn.Interactable);
         float alpha = loaded ? 1f : 0.5f;
         Assert.Equal(Color.White.WithAlpha(alpha), Game.reviveBtn.SceneObject.Child("AdIcon").GetComponent<Image>()!.Color);
         Assert.Equal(Color.White.WithAlpha(alpha), Game.reviveBtn.SceneObject.Child("Text").GetComponent<Text>()!.Color);
@@ -168,6 +182,31 @@ public sealed class FailPageTests : IDisposable
         Assert.True(Game.IsGamePlay);
         Assert.Equal(Game.BlockCount, Game.bulletCount);
         Assert.Equal(Game.levelInfo.levelBlockCount[0] - 4, Game.BlockCount);
+    }
+
+    [Fact]
+    public void Fire_held_until_the_fail_page_opens_and_let_go_over_revive_does_not_revive()
+    {
+        game.AdSeconds(1.5f);
+        Fail();
+        game.Seconds(PageLength);
+        var overRevive = HeadlessHost.ScreenCenterOf(Game.reviveBtn.SceneObject);
+        Revive();
+        game.Seconds(PageLength);
+
+        game.Hold(overRevive);
+        game.Step(3);
+        Fail();
+        game.Seconds(PageLength);
+        Assert.True(Game.reviveBtn.IsClickable);
+        game.Release();
+        game.Step(2);
+
+        Assert.Null(game.World.Find("HouseAd"));
+        Assert.True(AdsManager.Instance!.IsLoaded);
+        Assert.True(Game.failPage.ActiveSelf);
+        game.TapUi(Game.reviveBtn.SceneObject);
+        Assert.NotNull(game.World.Find("HouseAd"));
     }
 
     [Fact]

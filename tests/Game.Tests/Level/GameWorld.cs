@@ -11,8 +11,17 @@ public sealed class GameWorld : IDisposable
 {
     private readonly Action<string> capture;
 
-    /// <summary>Makes the world (in <paramref name="dataFolder"/>, else a temporary one); <paramref name="stored"/> fills the preference store before the game starts.</summary>
-    public GameWorld(int seed = 1, int width = 540, int height = 960, Action<Preferences>? stored = null, bool start = true, string? dataFolder = null)
+    /// <summary>The instant the wall clock of every game world starts at, unless a test sets another.</summary>
+    public static readonly DateTime Noon = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>
+    /// Makes the world (in <paramref name="dataFolder"/>, else a temporary one) with its wall clock at
+    /// <paramref name="clock"/> (else <see cref="Noon"/>); <paramref name="stored"/> fills the preference
+    /// store before the game starts. Unless <paramref name="dailyDue"/>, today's sign-in counts as
+    /// claimed, so the game starts on the bare main screen.
+    /// </summary>
+    public GameWorld(int seed = 1, int width = 540, int height = 960, Action<Preferences>? stored = null, bool start = true, string? dataFolder = null,
+        DateTime? clock = null, bool dailyDue = false)
     {
         Log.ToConsole = false;
         capture = line => { lock (Lines) Lines.Add(line); };
@@ -23,11 +32,29 @@ public sealed class GameWorld : IDisposable
         // A network on a clock the test never moves: no advertisement loads behind the test's back.
         global::Game.AdNetwork.AdNetworkSettings.Current = new global::Game.AdNetwork.AdNetworkSettings { Clock = new global::Game.AdNetwork.ManualAdClock() };
         Host = new HeadlessHost(dataFolder, seed, width, height) { FrameSeconds = 1f / 30f };
+        World.WallClock.Set(clock ?? Noon);
+        if (!dailyDue) DailyDone(clock ?? Noon);
         stored?.Invoke(Host.World.Preferences);
         if (start) Start();
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>
+    /// Today's sign-in claimed, no offline revenue due, and the day's missions drawn already (the
+    /// four with the largest rewards, out of a few levels' reach), so the game starts on the bare main screen and draws nothing from
+    /// the shared random generator that level play would otherwise see.
+    /// </summary>
+    private void DailyDone(DateTime now)
+    {
+        var prefs = Host.World.Preferences;
+        prefs.SetString(Data.signInTime, Utils.TimeText(now));
+        prefs.DeleteKey(Data.currentTime);
+        prefs.SetString(Data.signIn, Utils.TimeText(now));
+        var day = new MissionData();
+        foreach (var m in MissionList.Shipped().missionInfos.OrderByDescending(m => m.reward.rewardNum).Take(MissionList.DailyCount)) day.todayMissions.Add(m.Fresh());
+        Config.SaveData(day, Data.missionDataPath, Data.missionDataTxtName);
+    }
 
     public World World => Host.World;
 

@@ -121,6 +121,33 @@ public sealed class RouteTests
     }
 
     [Fact]
+    public void A_drag_that_starts_on_the_current_base_scrolls_the_route_and_does_not_start_play()
+    {
+        using var game = new GameWorld(stored: p => p.SetString("GameLevelModel", "{\"levelModelIndex\":[1]}"));
+        var onBase = game.ScreenOf(game.CurrentBase.Child("Base").Transform.Position);
+        float before = CameraZ(game);
+
+        Drag(game, onBase, -12f, 8);
+
+        Assert.False(game.Game.isStopMove);
+        Assert.True(CameraZ(game) > before + 1, $"camera at {CameraZ(game)}, was {before}");
+    }
+
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(0.25f)]
+    public void A_tap_on_the_current_base_inside_one_frame_starts_play(float frame)
+    {
+        using var game = new GameWorld();
+        game.Host.FrameSeconds = frame;
+
+        game.Host.TapWithinFrame(game.ScreenOf(game.CurrentBase.Child("Base").Transform.Position));
+
+        Assert.True(game.Game.isStopMove);
+        game.Until(() => game.Game.IsGamePlay, (int)(8 / frame), "play");
+    }
+
+    [Fact]
     public void A_tap_on_the_current_base_under_an_open_page_does_not_start_play()
     {
         using var game = new GameWorld();
@@ -145,6 +172,65 @@ public sealed class RouteTests
         var camera = game.Game.mainCamera.Transform.LocalPosition;
         Drag(game, Water, -30f, 5);
         Assert.Equal(camera, game.Game.mainCamera.Transform.LocalPosition);
+    }
+
+    [Theory]
+    [InlineData(5, null)]
+    [InlineData(9, "[1]")]
+    [InlineData(41, null)]
+    [InlineData(42, "[0,1,2,0,1,2,0,1]")]
+    public void At_least_three_bases_are_laid_ahead_of_the_current_one_and_stored(int level, string? stored)
+    {
+        using var game = new GameWorld(stored: p =>
+        {
+            p.SetInt("GameLevel", level);
+            if (stored is not null) p.SetString("GameLevelModel", $"{{\"levelModelIndex\":{stored}}}");
+        });
+        void AssertAhead()
+        {
+            var bases = game.Bases();
+            Assert.True(bases.Count >= LocalData.gameLevel + 3, $"{bases.Count} bases at level {LocalData.gameLevel}");
+            Assert.All(bases.Skip(LocalData.gameLevel - 1), b => Assert.True(b.ActiveInHierarchy));
+            var record = JsonRecords.FromJson(game.Prefs.GetString("GameLevelModel", "{\"levelModelIndex\":[]}"), GameJson.Default.LevelModel);
+            Assert.Equal(game.Game.main.Child("Level").ChildCount - 1, record.levelModelIndex.Count);
+            Assert.Equal(record.levelModelIndex.Count * 38f, game.Game.mainCameraMaxZ);
+        }
+
+        AssertAhead();
+        for (int i = 0; i < 4; i++)
+        {
+            game.WinLevel();
+            game.TakeReward();
+            game.Until(() => game.Game.waveEffect.ActiveSelf, 200, "the wave at the new base");
+            AssertAhead();
+        }
+    }
+
+    [Fact]
+    public void After_wins_in_one_launch_play_and_a_failure_return_to_the_current_base()
+    {
+        using var game = new GameWorld(stored: p => p.SetInt("GameLevel", 4));
+        for (int i = 0; i < 2; i++)
+        {
+            game.WinLevel();
+            game.TakeReward();
+            game.Until(() => game.Game.waveEffect.ActiveSelf, 200, "the wave at the new base");
+        }
+        var current = game.CurrentBase;
+        Assert.Same(game.Bases()[5], current);
+        Assert.Equal(current.Transform.Position.Z - 6, CameraZ(game), 3);
+
+        game.StartPlay();
+        Assert.Equal(current.Transform.Position.Z - 6, CameraZ(game), 3);
+        game.Game.IsGamePlay = false;
+        game.Game.GameFail();
+        game.Game.GameBackMain();
+        game.Until(() => !game.Game.isStopMove, 200, "the main screen");
+
+        Assert.Equal(current.Transform.Position.Z - 6, CameraZ(game), 3);
+        var seen = game.ScreenOf(current.Child("Base").Transform.Position);
+        Assert.InRange(seen.X, 0, game.World.Screen.Width);
+        Assert.InRange(seen.Y, game.World.Screen.Height * 0.15f, game.World.Screen.Height * 0.85f);
     }
 
     [Theory]

@@ -136,7 +136,7 @@ public sealed class StageTests : IDisposable
         Assert.Equal(Blocks - 3, Game.BlockCount);
         Assert.Equal(0, LocalData.gameCount);
         Assert.All(player.launch.Children, b => Assert.False(b.ActiveSelf));
-        game.Seconds(3f);
-        Assert.False(Game.failPage.ActiveSelf);
+        // With the supply used up and blocks left nothing more can happen: the run has failed.
+        Assert.True(Game.failPage.ActiveSelf);
     }
 }

@@ -146,23 +146,108 @@ public sealed class VictoryTests
         Assert.Equal(GameManager.MultipleFor(z > 180 ? z - 360 : z), game.Game.multiple);
     }
 
+    /// <summary>Watches the open rewarded advertisement to its end and closes it.</summary>
+    private static void WatchAdvertisement(GameWorld game)
+    {
+        game.AdSeconds(5.6f);
+        game.TapUi(game.World.Find("HouseAd/Card/Close")!);
+        game.AdSeconds(0.2f);
+    }
+
     [Fact]
-    public void The_multiplied_reward_pays_the_arrow_times_the_reward()
+    public void The_advertisement_button_opens_only_on_the_stopped_arrow_and_pays_the_amount_it_shows()
+    {
+        using var game = ThreeStages();
+        var g = game.Game;
+        var adBtn = g.victoryAdBtn;
+        var shown = g.victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!;
+        game.AdSeconds(1.5f);
+        Assert.True(AdsManager.Instance!.IsLoaded);
+        for (int level = 1; level <= 2; level++)
+        {
+            game.WinLevel();
+            // The ready advertisement is reported while the arrow still swings: the button stays shut.
+            GameWorld.Call(g, "RefreshAdBtn", true);
+            Assert.False(adBtn.IsClickable);
+            game.TapUi(adBtn.SceneObject);
+            Assert.Null(game.World.Find("HouseAd"));
+            game.Until(() => !Tweens.IsTweening("AdRewardArrow"), 300, "the arrow's stop");
+            game.Until(() => adBtn.IsClickable, 300, "the advertisement button");
+            int amount = int.Parse(shown.Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Equal(g.curGetReward * g.multiple, amount);
+            int before = LocalData.coin;
+
+            game.TapUi(adBtn.SceneObject);
+            WatchAdvertisement(game);
+
+            Assert.Equal(before + amount, LocalData.coin);
+            Assert.Equal(before + amount, game.Prefs.GetInt("Coin"));
+            game.Until(() => !g.isStopMove, 300, "the main screen");
+            // A late report of the same reward pays nothing more.
+            GameWorld.Call(g, "RewardAdFinish", ShowAdType.GameDoubleReward);
+            GameWorld.Call(g, "RewardAdFinish", ShowAdType.MoreReward);
+            Assert.Equal(before + amount, LocalData.coin);
+            game.AdSeconds(1.5f);
+        }
+    }
+
+    [Theory]
+    [InlineData(40, 25, 40)]
+    [InlineData(40, 90, 90)]
+    public void The_victory_page_shows_the_level_won_the_score_and_the_best_which_is_stored_only_when_beaten(int score, int best, int shownBest)
+    {
+        using var game = ThreeStages(level: 6);
+        LocalData.SetGameBestScore(best);
+        game.WinLevel();
+        LocalData.SetGameCurScore(score);
+        LocalData.SetGameBestScore(best);
+        game.Seconds(0.1f);
+        GameWorld.Call(game.Game, "VictoryAnim");
+
+        string Text(string path) => game.Game.victoryPage.Child(path).GetComponent<Text>()!.Value;
+        Assert.Equal(LocalizedText.Format(Localization.Get("level_value"), 6), Text("Level"));
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Text("Score"));
+        Assert.Equal(LocalizedText.Format(Localization.Get("best_value"), shownBest), Text("Best"));
+        Assert.Equal(shownBest, game.Prefs.GetInt("GameBestScore"));
+        Assert.Equal(shownBest, LocalData.gameBestScore);
+    }
+
+    [Fact]
+    public void The_island_is_reached_behind_the_fade_and_left_the_same_way()
     {
         using var game = new GameWorld();
-        game.Game.curGetReward = 120;
-        game.Game.multiple = 3;
-        GameWorld.Call(game.Game, "RewardAdFinish", ShowAdType.GameDoubleReward);
-        Assert.Equal(360, LocalData.coin);
-        GameWorld.Call(game.Game, "RewardAdFinish", ShowAdType.MoreReward);
-        Assert.Equal(360, LocalData.coin);
+        var g = game.Game;
+        var islandBar = g.uiCanvas.SceneObject.Child("GameIsland");
+
+        g.GotoIsland();
+        game.Seconds(0.2f);
+        Assert.True(g.switchAnimImage.SceneObject.ActiveSelf);
+        Assert.True(g.main.ActiveSelf);
+        game.Seconds(0.15f);
+        Assert.True(g.island.ActiveSelf);
+        Assert.False(g.main.ActiveSelf);
+        Assert.False(g.handleBtn.ActiveSelf);
+        Assert.True(islandBar.ActiveSelf);
+        game.Seconds(1.1f);
+        Assert.False(g.switchAnimImage.SceneObject.ActiveSelf);
+
+        g.IslandBackMain();
+        game.Seconds(0.35f);
+        Assert.False(g.island.ActiveSelf);
+        Assert.True(g.main.ActiveSelf);
+        Assert.True(g.handleBtn.ActiveSelf);
+        Assert.False(islandBar.ActiveSelf);
+        game.Seconds(1.1f);
+        Assert.False(g.switchAnimImage.SceneObject.ActiveSelf);
+        game.StartPlay();
     }
 
     [Fact]
     public void Winning_the_last_base_of_a_segment_walks_the_marker_into_the_next_and_stores_the_grown_route()
     {
         using var game = new GameWorld(stored: p => p.SetInt("GameLevel", 5));
-        Assert.Equal(5, game.Bases().Count);
+        // The first segment's five bases end at level 5: the next segment is laid at once.
+        Assert.Equal(2, game.Game.main.Child("Level").ChildCount);
 
         game.WinLevel();
         game.TakeReward();
@@ -171,10 +256,10 @@ public sealed class VictoryTests
         var route = game.Game.main.Child("Level");
         var record = game.Game.levelModelInfo.levelModelIndex;
         var entered = route.GetChild(1).GetChild(0);
-        Assert.Equal(2, route.ChildCount);
-        Assert.Single(record);
-        Assert.Equal($"{{\"levelModelIndex\":[{record[0]}]}}", game.Prefs.GetString("GameLevelModel"));
-        Assert.Equal(38f, game.Game.mainCameraMaxZ);
+        Assert.Equal(3, route.ChildCount);
+        Assert.Equal(2, record.Count);
+        Assert.Equal($"{{\"levelModelIndex\":[{record[0]},{record[1]}]}}", game.Prefs.GetString("GameLevelModel"));
+        Assert.Equal(76f, game.Game.mainCameraMaxZ);
         Assert.Same(entered, game.CurrentBase);
         Assert.False(entered.Child("StartLine").ActiveSelf);
         Assert.True(entered.Child("Base").GetComponent<BoxCollider>()!.Enabled);
@@ -237,7 +322,6 @@ public sealed class VictoryTests
         Assert.Equal(obstacles, game.Game.obstacles.Children);
         Assert.Equal(1f, game.Game.obstacles.Transform.LocalScale.Y, 4);
 
-        game.Until(() => !game.Game.IsGamePlay || true);
         for (int stage = 0; stage < game.Game.levelInfo.smallLevelCount; stage++)
         {
             if (stage > 0) game.Until(() => game.Game.IsGamePlay, 400, "play");

@@ -181,4 +181,38 @@ public sealed class MenuManagerTests : IDisposable
         game.Host.StepSeconds(0.1f);
         Assert.Equal(1f, button.Transform.LocalScale.X, 3);
     }
+
+    [Theory]
+    [InlineData(0.05f)]
+    [InlineData(0.1f)]
+    [InlineData(0.15f)]
+    public void A_second_press_during_the_pulse_still_ends_at_full_scale(float after)
+    {
+        var button = Menu.moreRewardBtn.SceneObject;
+        game.Host.FrameSeconds = 1f / 60f;
+        Menu.CheckBtnAnim(button);
+        game.Seconds(after);
+        Menu.CheckBtnAnim(button);
+        game.Seconds(0.1f);
+        Assert.Equal(0.9f, button.Transform.LocalScale.X, 2);
+        game.Seconds(0.2f);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void No_main_screen_button_offers_the_more_reward_advertisement()
+    {
+        var g = game.Game;
+        var buttons = g.handleBtn.GetComponentsInChildren<Button>();
+        Assert.NotEmpty(buttons);
+        foreach (var button in buttons)
+        {
+            button.Press();
+            game.Seconds(0.6f);
+            Assert.False(Menu.moreReward.ActiveSelf, button.SceneObject.Path + " opened the more-reward page");
+            Menu.CloseTopmostPage();
+            if (g.island.ActiveSelf) g.IslandBackMain();
+            game.Seconds(1.5f);
+        }
+    }
 }

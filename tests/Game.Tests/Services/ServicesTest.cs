@@ -127,13 +127,8 @@ public abstract class ServicesTest : HostedTest, IDisposable
     protected void FailedRun()
     {
         LocalData.gameCount++;
-        var ads = AdsManager.Instance;
-        if (LocalData.gameCount >= 3 && ads is not null && ads.adMob?.interstitialAd is not null && ads.InterstitialAdIsLoad())
-        {
-            ads.ShowInterstitialAd();
-            return;
-        }
-        FailPages++;
+        // The launcher's own rule at the end of its burst; without a game manager here the page is counted.
+        if (!PlayerManager.ShowInterstitialIfDue()) FailPages++;
     }
 
     private void NoteThread()

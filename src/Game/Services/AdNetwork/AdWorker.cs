@@ -69,13 +69,14 @@ internal sealed class AdWorker : IDisposable
             RunDue();
             return true;
         }
-        var deadline = DateTime.UtcNow + timeout;
+        // A real-time bound on a wait for another thread, not a reading of the date.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         lock (gate)
         {
             Monitor.PulseAll(gate);
             while (!disposed && (busy || HasDueJob()))
             {
-                var left = deadline - DateTime.UtcNow;
+                var left = timeout - waited.Elapsed;
                 if (left <= TimeSpan.Zero || !Monitor.Wait(gate, left)) return !busy && !HasDueJob();
             }
             return true;

@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Game;
+
+/// <summary>Offline revenue: the coins earned while the game was away, offered once per run.</summary>
+public sealed partial class SignInManager
+{
+    /// <summary>The coins a minute away earns, and the most an absence pays before building bonuses.</summary>
+    public const int CoinsPerMinute = 3, MaxOfflineMinutes = 120;
+
+    /// <summary>The "CurrentTime" text read (or written) by this run's check.</summary>
+    public string currentTime = "";
+
+    /// <summary>The offline revenue page: "Content/Tip", "Content/Reward/Text", "Content/NoThanks".</summary>
+    public SceneObject offlineRevenue = null!;
+    public Button offlineAdBtn = null!;
+    public int offlineMinutes;
+    public int offlineReward;
+    public bool isReceive;
+    public float time;
+
+    // The check runs once per run, whichever way it is reached.
+    private bool offlineChecked;
+    // The offer is on the page; before that nothing can be taken.
+    private bool offerShown;
+
+    private void ShowOfflineRevenue()
+    {
+        if (offlineChecked) return;
+        offlineChecked = true;
+        if (Utils.StoredTime(Data.currentTime) is not { } seen)
+        {
+            // The first check ever (or a stored time that does not parse) only starts the count.
+            currentTime = Utils.TimeText(Utils.UtcNow);
+            World.Current.Preferences.SetString(Data.currentTime, currentTime);
+            return;
+        }
+        currentTime = Utils.TimeText(seen);
+        GetOfflineTime(seen);
+        offerShown = true;
+        Menu?.OpenOfflinePage(null);
+        offlineAdBtn.OnClick.Add(_ => AdsManager.Instance?.ShowRewardedAd(ShowAdType.OfflineRevenue));
+    }
+
+    // The sentence follows a change of language while the page is up.
+    private void RefreshOfflineTip()
+    {
+        if (offerShown) offlineRevenue.Child("Content/Tip").GetComponent<Text>()!.Value = TimeFormat(offlineMinutes);
+    }
+
+    private void GetOfflineTime(DateTime seen)
+    {
+        offlineMinutes = OfflineMinutes(seen, Utils.UtcNow);
+        offlineReward = OfflineOffer(offlineMinutes, GameManager.Instance?.buildData);
+        offlineRevenue.Child("Content/Tip").GetComponent<Text>()!.Value = TimeFormat(offlineMinutes);
+        offlineRevenue.Child("Content/Reward/Text").GetComponent<Text>()!.Value = "+" + Utils.CoinUnit(offlineReward.ToString(CultureInfo.InvariantCulture));
+        var noThanks = offlineRevenue.Child("Content/NoThanks");
+        var text = noThanks.GetComponent<Text>() ?? noThanks.Child("Text").GetComponent<Text>()!;
+        text.TweenFade(1f, 0.5f).SetDelay(3f).OnComplete(() => noThanks.GetComponent<Button>()!.Interactable = true);
+    }
+
+    /// <summary>Whole minutes from <paramref name="seen"/> to <paramref name="now"/>, seconds dropped; negative when the clock was set back.</summary>
+    internal static int OfflineMinutes(DateTime seen, DateTime now) =>
+        (int)Math.Clamp((now - seen).Ticks / TimeSpan.TicksPerMinute, int.MinValue, int.MaxValue);
+
+    /// <summary>The coins offered for <paramref name="minutes"/> away, raised by the built offline buildings in list order.</summary>
+    internal static int OfflineOffer(int minutes, BuildData? builds)
+    {
+        int reward = minutes >= MaxOfflineMinutes ? CoinsPerMinute * MaxOfflineMinutes : minutes <= 1 ? CoinsPerMinute : CoinsPerMinute * minutes;
+        if (builds?.buildInfos is not { } infos) return reward;
+        foreach (var b in infos)
+        {
+            if (b is null || b.buildType != BuildType.Offline || b.level < 1) continue;
+            // A level beyond the building's table has no bonus to give.
+            if (b.addition is not { } addition || b.level > addition.Count) continue;
+            float raised = reward * (addition[b.level - 1] / 100f + 1f);
+            reward = (int)Math.Clamp(raised, 0f, int.MaxValue);
+        }
+        return reward;
+    }
+
+    /// <summary>The "away" sentence: hours with one decimal below two hours, a sentence of its own from then on.</summary>
+    internal static string TimeFormat(int minutes)
+    {
+        if (minutes >= MaxOfflineMinutes) return Localization.Get("offline_awayTip_2");
+        // A clock set back reads as no time away rather than as negative hours.
+        float hours = Math.Max(0, minutes) / 60f;
+        return LocalizedText.Format(Localization.Get("offline_awayTip_0"), hours.ToString("0.0", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Takes the offline reward times <paramref name="multiplier"/> and closes the page; only the first call pays.</summary>
+    public void CloseOfflineRevenue(int multiplier)
+    {
+        if (isReceive || !offerShown) return;
+        CheckSound();
+        Menu?.CloseOfflinePage();
+        ReceiveReward(multiplier);
+        isReceive = true;
+    }
+
+    private void ReceiveReward(int multiplier) =>
+        Menu?.CoinMoveAnim(Vector2.Zero, (int)Math.Clamp((long)multiplier * offlineReward, 0, int.MaxValue), null);
+
+    // Once the reward is taken, the last-seen time follows the running game to within a second.
+    private void OfflineTimeStep()
+    {
+        time += Time.DeltaTime;
+        if (time < 1f || !isReceive) return;
+        time = 0;
+        currentTime = Utils.TimeText(Utils.UtcNow);
+        World.Current.Preferences.SetString(Data.currentTime, currentTime);
+    }
+}

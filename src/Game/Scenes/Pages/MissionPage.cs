@@ -1,0 +1,65 @@
+using System.Numerics;
+using Engine;
+using static Game.UiKit;
+
+namespace Game;
+
+/// <summary>The missions page's content: four rows ("Title", "Reward/Text", "Done", "Receive", "AdBtn" with "AdLoad") and the countdown.</summary>
+public sealed class MissionPage
+{
+    public const int Rows = 4;
+
+    public SceneObject List = null!;
+    public Text Countdown = null!;
+
+    public static MissionPage Build(SceneObject page)
+    {
+        var ui = new MissionPage();
+        var content = page.Child("Content");
+        content.Child("Close").GetComponent<Button>()!.OnClick.Clear();
+        content.Child("Close").GetComponent<Button>()!.OnClick.Add(_ => MissionManager.Instance?.CloseDetail());
+        ui.List = Node("List", content, Center, new Vector2(940, 770), new Vector2(0, -5));
+        for (int i = 0; i < Rows; i++) Row(ui.List, i);
+        var clock = Panel("Countdown", content, Bottom, new Vector2(700, 90), new Vector2(0, 75), Palette.Ink.WithAlpha(0.08f), 45);
+        clock.GetComponent<Image>()!.RaycastTarget = false;
+        Label("Label", clock, new Vector2(0, 0.5f), new Vector2(440, 80), new Vector2(245, 0), 38, Palette.Ink.WithAlpha(0.7f), "mission_reset_in");
+        ui.Countdown = Label("Text", clock, new Vector2(1, 0.5f), new Vector2(220, 80), new Vector2(-130, 0), 46, Palette.Ink, text: "");
+        return ui;
+    }
+
+    /// <summary>The marker on the missions button that a reached mission waits to be collected.</summary>
+    public static void Tip(SceneObject button)
+    {
+        var tip = Node("Tip", button, TopRight, new Vector2(56, 56), new Vector2(-10, -10));
+        Img(tip, Palette.Danger, ImageShape.Circle).RaycastTarget = false;
+        Img(Node("Mark", tip, Center, new Vector2(14, 30), new Vector2(0, 4)), Palette.White, ImageShape.Rounded, 6).RaycastTarget = false;
+        Img(Node("Dot", tip, Center, new Vector2(12, 12), new Vector2(0, -17)), Palette.White, ImageShape.Circle).RaycastTarget = false;
+        tip.SetActive(false);
+    }
+
+    private static void Row(SceneObject list, int index)
+    {
+        var row = Panel("Mission" + index, list, Top, new Vector2(900, 180), new Vector2(0, -100 - index * 192), Palette.White, 40);
+        row.GetComponent<Image>()!.RaycastTarget = false;
+        Label("Title", row, new Vector2(0, 0.5f), new Vector2(500, 80), new Vector2(310, 32), 38, Palette.Ink, text: "", align: TextAlign.Left);
+        var reward = Node("Reward", row, new Vector2(0, 0.5f), new Vector2(300, 70), new Vector2(210, -40));
+        Coin("Icon", reward, new Vector2(0, 0.5f), 60, new Vector2(40, 0));
+        Label("Text", reward, new Vector2(0, 0.5f), new Vector2(200, 70), new Vector2(180, 0), 44, Palette.GoldDark, text: "0", align: TextAlign.Left);
+
+        var done = Panel("Done", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-200, 0), Palette.Ink.WithAlpha(0.12f), 40);
+        done.GetComponent<Image>()!.RaycastTarget = false;
+        Label("Text", done, Center, new Vector2(230, 110), Vector2.Zero, 44, Palette.ButtonGreen, "mission_done");
+        done.SetActive(false);
+
+        var receive = Btn("Receive", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-200, 0), Palette.ButtonOrange, null, "claim", fontSize: 46);
+        receive.SceneObject.SetActive(false);
+
+        var ad = Btn("AdBtn", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-200, 0), Palette.ButtonGreen, null);
+        var badge = Panel("Video", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(84, 60), new Vector2(58, 0), Palette.White, 16);
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        Label("Text", badge, Center, new Vector2(84, 60), Vector2.Zero, 32, Palette.ButtonGreen, text: "AD");
+        Label("Text", ad.SceneObject, Center, new Vector2(150, 110), new Vector2(45, 0), 38, Palette.White, "mission_finish").Outline = Palette.Ink.WithAlpha(0.35f);
+        AdLoad(ad.SceneObject, new Vector2(240, 120));
+        ad.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine;
+using static Game.UiKit;
+
+namespace Game;
+
+/// <summary>The offline revenue page's content: the away sentence, "+amount", the doubling advertisement and "NoThanks".</summary>
+public sealed class OfflinePage
+{
+    public Button AdBtn = null!;
+
+    public static OfflinePage Build(SceneObject page)
+    {
+        var ui = new OfflinePage();
+        var content = page.Child("Content");
+        // The reward is taken with one of the page's two buttons, not by closing it.
+        content.Child("Close").SetActive(false);
+        Label("Tip", content, Top, new Vector2(880, 200), new Vector2(0, -300), 52, Palette.Ink, text: "");
+        var reward = Panel("Reward", content, Center, new Vector2(560, 170), new Vector2(0, 60), Palette.Ink.WithAlpha(0.08f), 60);
+        reward.GetComponent<Image>()!.RaycastTarget = false;
+        Coin("Icon", reward, new Vector2(0, 0.5f), 130, new Vector2(95, 0));
+        Label("Text", reward, Center, new Vector2(380, 160), new Vector2(60, 0), 96, Palette.GoldDark, text: "+0").Outline = Palette.White;
+
+        var ad = Btn("AdBtn", content, Bottom, new Vector2(560, 160), new Vector2(0, 300), Palette.ButtonGreen,
+            null);
+        var badge = Panel("Video", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(100, 72), new Vector2(80, 0), Palette.White, 18);
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        Label("Text", badge, Center, new Vector2(100, 72), Vector2.Zero, 38, Palette.ButtonGreen, text: "AD");
+        Label("Text", ad.SceneObject, Center, new Vector2(400, 150), new Vector2(60, 0), 56, Palette.White, "offline_double").Outline = Palette.Ink.WithAlpha(0.35f);
+        AdLoad(ad.SceneObject, new Vector2(560, 160));
+        ui.AdBtn = ad;
+
+        // "NoThanks" is a text that is also a button: transparent and unclickable until it has faded in.
+        var no = Label("NoThanks", content, Bottom, new Vector2(520, 110), new Vector2(0, 130), 52, Palette.Ink.WithAlpha(0), "no_thanks");
+        no.RaycastTarget = true;
+        var noBtn = no.SceneObject.AddComponent<Button>();
+        noBtn.Interactable = false;
+        noBtn.OnClick.Add(_ => SignInManager.Instance?.CloseOfflineRevenue(1));
+        return ui;
+    }
+}

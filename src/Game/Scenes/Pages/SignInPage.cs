@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+using static Game.UiKit;
+
+namespace Game;
+
+/// <summary>The sign-in page's content: a row of face-down cards, "AdBtn" for one more card and "Receive".</summary>
+public sealed class SignInPage
+{
+    public const int Cards = 4;
+
+    public SceneObject Content = null!;
+    public Image CardFace = null!;
+    public Button AdBtn = null!;
+
+    /// <summary>Fills the page <paramref name="page"/> (made by the interface with its "Content" card).</summary>
+    public static SignInPage Build(SceneObject page)
+    {
+        var ui = new SignInPage { Content = page.Child("Content") };
+        var content = ui.Content;
+        Label("Tip", content, Top, new Vector2(640, 90), new Vector2(0, -245), 50, Palette.Ink, "signin_tip");
+        var list = Node("List", content, Center, new Vector2(960, 400), new Vector2(0, 30));
+        for (int i = 0; i < Cards; i++) Card(list, i);
+        // The face a turned card takes: a light card the coins stand out on.
+        var face = Node("CardFace", content, Center, new Vector2(10, 10), Vector2.Zero);
+        ui.CardFace = Img(face, Palette.Sand, ImageShape.Rounded, 30);
+        face.SetActive(false);
+
+        var ad = Btn("AdBtn", content, Bottom, new Vector2(420, 150), new Vector2(-230, 140), Palette.ButtonGreen, null);
+        var badge = Panel("Video", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(96, 70), new Vector2(70, 0), Palette.White, 18);
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        Label("Text", badge, Center, new Vector2(96, 70), Vector2.Zero, 36, Palette.ButtonGreen, text: "AD");
+        Label("Text", ad.SceneObject, Center, new Vector2(300, 140), new Vector2(50, 0), 46, Palette.White, "signin_more").Outline = Palette.Ink.WithAlpha(0.35f);
+        AdLoad(ad.SceneObject, new Vector2(420, 150));
+        ad.SceneObject.Transform.LocalScale = new Vector3(0, 0, 1);
+        ui.AdBtn = ad;
+
+        var receive = Btn("Receive", content, Bottom, new Vector2(420, 150), new Vector2(230, 140), Palette.ButtonOrange,
+            () => SignInManager.Instance?.ReceiveReward(), "claim");
+        receive.Interactable = false;
+        receive.SceneObject.Transform.LocalScale = new Vector3(0, 0, 1);
+        return ui;
+    }
+
+    /// <summary>A face-down card: a blue back with a framed diamond; its hidden "Reward" shows the coins once turned.</summary>
+    private static void Card(SceneObject list, int index)
+    {
+        var card = Node("Card" + index, list, Center, new Vector2(215, 360), new Vector2((index - (Cards - 1) / 2f) * 235, 0));
+        Img(card, Palette.Launcher, ImageShape.Rounded, 30);
+        card.AddComponent<Button>();
+        var back = Node("Back", card, Center, new Vector2(183, 328), Vector2.Zero);
+        Img(back, Palette.LauncherDark, ImageShape.Rounded, 22).RaycastTarget = false;
+        var inner = Node("Frame", back, Center, new Vector2(155, 300), Vector2.Zero);
+        Img(inner, Palette.Launcher, ImageShape.Rounded, 18).RaycastTarget = false;
+        var diamond = Node("Diamond", back, Center, new Vector2(90, 90), Vector2.Zero);
+        diamond.Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        Img(diamond, Palette.Gold, ImageShape.Rounded, 14).RaycastTarget = false;
+        var dot = Node("Dot", diamond, Center, new Vector2(40, 40), Vector2.Zero);
+        Img(dot, Palette.White.WithAlpha(0.85f), ImageShape.Rounded, 8).RaycastTarget = false;
+        foreach (var (x, y) in new[] { (-55f, 128f), (55f, 128f), (-55f, -128f), (55f, -128f) })
+            Img(Node("Corner", back, Center, new Vector2(22, 22), new Vector2(x, y)), Palette.Gold, ImageShape.Circle).RaycastTarget = false;
+
+        var reward = Full("Reward", card);
+        Coin("Coin", reward, Center, 130, new Vector2(0, 55));
+        Label("Text", reward, Center, new Vector2(200, 90), new Vector2(0, -85), 64, Palette.GoldDark, text: "0").Outline = Palette.White;
+        reward.SetActive(false);
+    }
+}

@@ -1,0 +1,40 @@
+using Engine;
+using Game.Tests.Level;
+
+namespace Game.Tests.Meta;
+
+/// <summary>The autoplay on the daily pages, from a fresh data folder.</summary>
+public sealed class DailyAutoplayTests
+{
+    private static void Play(GameWorld game, Autoplay autoplay, Func<bool> until, int maxFrames)
+    {
+        for (int frame = 0; !until(); frame++)
+        {
+            if (frame >= maxFrames) throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames; {autoplay.Daily}");
+            game.Host.World.Frame(game.Host.FrameSeconds, autoplay);
+        }
+    }
+
+    [Fact]
+    public void The_autoplay_claims_the_sign_in_takes_the_offline_reward_and_collects_a_reached_mission()
+    {
+        var clock = new DateTime(2026, 12, 24, 23, 30, 0, DateTimeKind.Utc);
+        using var game = new GameWorld(seed: 2, clock: clock, dailyDue: true,
+            stored: p => p.SetString(Data.currentTime, Utils.TimeText(clock.AddHours(-1))));
+        var autoplay = new Autoplay(2);
+        Play(game, autoplay, () => game.Prefs.HasKey(Data.signInTime), 600);
+        Assert.Equal(1, autoplay.Daily.SignIns);
+        Play(game, autoplay, () => SignInManager.Instance!.isReceive, 600);
+        Assert.Equal(1, autoplay.Daily.OfflineTaken + autoplay.Daily.OfflineAds);
+        Assert.Equal(autoplay.Daily.SignInCoins + autoplay.Daily.OfflineCoins, LocalData.coin);
+        Assert.InRange(autoplay.Daily.OfflineCoins, 180, 360);
+
+        var mission = MissionManager.Instance!.missionData.todayMissions[0];
+        mission.type = MissionType.Block;
+        mission.doneNum = 5;
+        Play(game, autoplay, () => mission.isDone, 3000);
+        Assert.Equal(1, autoplay.Daily.MissionsCollected);
+        Assert.Equal(mission.reward.rewardNum, autoplay.Daily.MissionCoins);
+        Assert.Empty(game.Errors);
+    }
+}

@@ -14,8 +14,8 @@ public static class LauncherFactory
         var body = color ?? Palette.White;
         Shapes.Paint(ball, new Mesh(name,
             Shapes.P(shape, Vector3.Zero, Vector3.One, 0),
-            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0, -1.05f), new Vector3(0.7f, 0.7f, 2.1f), 1)),
-            body, Color.Lerp(body, Palette.Ball, 0.6f).WithAlpha(0.35f)).Materials[1].Unlit = true;
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0, -0.8f), new Vector3(0.6f, 0.6f, 1.5f), 1)),
+            body, Color.Lerp(body, Palette.Ball, 0.6f).WithAlpha(0.28f)).Materials[1].Unlit = true;
         var collider = ball.AddComponent<SphereCollider>();
         collider.Radius = 0.5f;
         collider.IsTrigger = true;

@@ -30,11 +30,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Parts drawn last frame, for the benchmark's report.</summary>
     public int DrawnParts { get; private set; }
 
-    public void Draw(World world, Camera camera, int width, int height) => Draw(world, camera, width, height, (float)(world.Clock.UnscaledTime % 3600.0));
-
-    /// <summary>Draws the scene with the water's waves at <paramref name="seconds"/>.</summary>
-    public void Draw(World world, Camera camera, int width, int height, float seconds)
+    public void Draw(World world, Camera camera, int width, int height)
     {
+        // The water's waves run on unscaled time, kept small so the shader's sines stay precise.
+        float seconds = (float)(world.Clock.UnscaledTime % 3600.0);
         var view = camera.View;
         // The engine's view turns right-handed world space into the screen with +X on the right,
         // which reverses every triangle's winding: cull the other side for all objects then.

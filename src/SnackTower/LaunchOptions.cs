@@ -21,6 +21,7 @@ public sealed class LaunchOptions
     public float AdLatency { get; private set; } = 1f;
     public bool Offline { get; private set; }
     public bool Antialias { get; private set; }
+    public bool SmoothEdges { get; private set; } = true;
     public int? FramesPerSecond { get; private set; }
 
     /// <summary>The instant the game's wall clock starts at (UTC), when given.</summary>
@@ -36,6 +37,7 @@ public sealed class LaunchOptions
           --window WxH        window size in pixels (default 540x960)
           --fullscreen        start in full screen (F11 toggles)
           --antialias         smooth edges with 4x multisampling (costly without a graphics card)
+          --sharp-edges       leave out the pass that smooths the 3D scene's edges (on by default)
           --fps N             at most N frames a second (0: as fast as possible; default: the display's rate)
           --screenshot PATH   write a PNG of the last frame before quitting (window only)
           --bench             show the benchmark scene and print frame rates
@@ -69,6 +71,7 @@ public sealed class LaunchOptions
                 case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Next()); break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--antialias": o.Antialias = true; break;
+                case "--sharp-edges": o.SmoothEdges = false; break;
                 case "--fps": o.FramesPerSecond = (int)ParseLong(a, Next(), 0, 1000); break;
                 case "--screenshot": o.ScreenshotPath = ParsePng(a, Next()); break;
                 case "--bench": o.Bench = true; break;

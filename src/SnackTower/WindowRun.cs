@@ -41,6 +41,7 @@ public static class WindowRun
         FrameRate = options.FramesPerSecond,
         // Off by default: software renderers (no graphics card, a virtual display) cannot hold 60 frames a second with it.
         Antialiasing = options.Antialias,
+        SmoothEdges = options.SmoothEdges,
     };
 
     /// <summary>Escape: closes the topmost page (or the skin page) or leaves the island; on the main screen it quits; elsewhere it waits.</summary>

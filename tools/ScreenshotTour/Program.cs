@@ -5,15 +5,15 @@ using Game;
 using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
-//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [main|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings|signin|offline|missions ...]
-// --wide takes them in a 1280x720 window, as NAME-wide.png; --size WxH in any window, as NAME-WxH.png. A shot may end in a language: "main-zh",
-// "victory-ar", "settings-pt" (en, zh, ar, id, pt).
+//   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [--size WxH] [main|rise|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings|signin|offline|missions ...]
+// "rise" catches a tower rising into place. --wide takes them in a 1280x720 window, as NAME-wide.png; --size WxH in any
+// window, as NAME-WxH.png. A shot may end in a language: "main-zh", "victory-ar", "settings-pt" (en, zh, ar, id, pt).
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
 bool wide = args.Contains("--wide");
 int sizeAt = Array.IndexOf(args, "--size");
 var size = sizeAt > 0 && sizeAt + 1 < args.Length ? args[sizeAt + 1].Split('x').Select(int.Parse).ToArray() : null;
 var named = args.Skip(1).Where((a, i) => a != "--wide" && i + 1 != sizeAt && i != sizeAt).ToArray();
-var shots = named.Length > 0 ? named : new[] { "main", "play", "fail", "ad", "victory", "switch", "page", "island", "skins", "skin-play", "building", "signin", "offline", "missions" };
+var shots = named.Length > 0 ? named : new[] { "main", "rise", "play", "fail", "ad", "victory", "switch", "page", "island", "skins", "skin-play", "building", "signin", "offline", "missions" };
 Directory.CreateDirectory(folder);
 int failures = 0;
 foreach (var shot in shots)
@@ -131,6 +131,10 @@ static partial class Tour
                     return forced && now - at > 2.6;
                 case "skin-play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
+                case "rise":
+                    // The first tower rising into place, the camera looking up with it.
+                    return !game.IsGamePlay && game.player.ActiveSelf
+                        && game.player.Child("MainCamera").GetComponent<PlayCameraFraming>() is { Tilt: > 25f };
                 case "play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "fail":

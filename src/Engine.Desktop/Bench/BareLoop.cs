@@ -117,7 +117,7 @@ internal sealed class BareLoop : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Painter.ToRaylib(Palette.Sky));
         WorldDrawer.Begin2D(width, height);
-        WorldDrawer.DrawSky(Palette.Sky, width, height);
+        WorldDrawer.DrawSky(Palette.Sky, width, height, height);
         Draw3D(dt, width, height);
         WorldDrawer.Begin2D(width, height);
         Rlgl.DisableBackfaceCulling();
@@ -135,7 +135,8 @@ internal sealed class BareLoop : IDisposable
         Rlgl.EnableDepthTest();
         // Same culling as the host: a mirroring view reverses the triangles' winding.
         Rlgl.SetCullFace(view.GetDeterminant() < 0 ? 0 : 1);
-        shader.SetScene(Palette.Sky, eye);
+        shader.SetScene(Palette.Sky, eye, time);
+        shader.SetFacing(view.GetDeterminant() < 0);
         var tower = Matrix4x4.CreateRotationY(20f * Angles.Deg2Rad * time);
         var obstacle0 = Matrix4x4.CreateRotationY(55f * Angles.Deg2Rad * time) * Matrix4x4.CreateTranslation(0, BenchLayout.Obstacles[0].Y, 0);
         var obstacle1 = Matrix4x4.CreateRotationY(-40f * Angles.Deg2Rad * time) * Matrix4x4.CreateTranslation(0, BenchLayout.Obstacles[1].Y, 0);

@@ -55,7 +55,7 @@ public static class DesktopHost
             audio = RaylibAudioDevice.TryOpen(assets, () => world.Clock.UnscaledTime);
             if (audio is not null) world.Audio = audio;
         }
-        var drawer = new WorldDrawer(assets, options.TextCacheBytes);
+        var drawer = new WorldDrawer(assets, options.TextCacheBytes) { SmoothEdges = options.SmoothEdges };
         var screenRequests = new ScreenRequests(KeepRunningInBackground);
         var windowInput = new RaylibInput();
         IInputSource input = options.InputFilter?.Invoke(windowInput) ?? windowInput;

@@ -34,8 +34,11 @@ public sealed class DesktopOptions
     /// <summary>Plays sound on the sound card when there is one; false keeps the world's own (silent) device.</summary>
     public bool Audio { get; set; } = true;
 
-    /// <summary>Smooths the edges of shapes with 4x multisampling.</summary>
+    /// <summary>Smooths the edges of shapes with 4x multisampling (where the graphics driver supports it).</summary>
     public bool Antialiasing { get; set; } = true;
+
+    /// <summary>Smooths the 3D scene's edges with a cheap post pass, which takes effect under software renderers too.</summary>
+    public bool SmoothEdges { get; set; } = true;
 
     /// <summary>
     /// Called when Escape is pressed: return true when the game closed its topmost page; false (or no

@@ -1,6 +1,7 @@
 using Engine.Desktop.Scene3D;
 using Engine.Desktop.Typesetting;
 using Engine.Desktop.Ui;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -23,19 +24,28 @@ internal sealed class WorldDrawer : IDisposable
     public SceneRenderer Scene { get; }
     public UiRenderer Ui { get; }
 
+    /// <summary>Smooths the 3D scene's edges with a post pass (made on first use).</summary>
+    public bool SmoothEdges { get; set; }
+
+    private EdgeSmoothing? smoothing;
+
     /// <summary>Draws between the library's begin and end of frame; <paramref name="frame"/> stamps cache use.</summary>
     public void Draw(World world, int width, int height, long frame)
     {
         var camera = world.ActiveCamera();
         var sky = camera?.Background ?? DefaultSky;
+        if (SmoothEdges) smoothing ??= new EdgeSmoothing();
+        bool smooth = SmoothEdges && smoothing!.IsValid;
+        if (smooth) smoothing!.Begin(width, height);
         Raylib.ClearBackground(Painter.ToRaylib(sky));
         Begin2D(width, height);
         // The sky is opaque and covers the screen: drawn without blending it costs a plain fill.
         Rlgl.DisableColorBlend();
-        DrawSky(sky, width, height);
+        DrawSky(sky, width, height, camera is null ? height : HorizonY(camera, width, height));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         if (camera is not null) Scene.Draw(world, camera, width, height);
+        if (smooth) smoothing!.End();
         Begin2D(width, height);
         Rlgl.DisableBackfaceCulling();
         Ui.Draw(world, width, height, frame);
@@ -57,16 +67,40 @@ internal sealed class WorldDrawer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    /// <summary>A soft vertical gradient: the camera's colour at the top fading lighter towards the horizon.</summary>
-    public static void DrawSky(Color sky, int width, int height)
+    /// <summary>
+    /// The sky: a deep blue overhead shading down to a pale haze at the horizon (<paramref name="horizonY"/>
+    /// pixels from the top; the sea covers what lies below it), with a soft glow just above it.
+    /// </summary>
+    public static void DrawSky(Color sky, int width, int height, float horizonY)
     {
-        var top = new Color(sky.R * 0.9f, sky.G * 0.93f, sky.B * 0.98f);
-        var bottom = Color.Lerp(sky, Color.White, 0.5f);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, Painter.ToRaylib(top), Painter.ToRaylib(bottom));
+        var top = Painter.ToRaylib(SkyColors.Overhead(sky));
+        var horizon = Painter.ToRaylib(SkyColors.Horizon(sky));
+        var middle = Painter.ToRaylib(Color.Lerp(SkyColors.Overhead(sky), SkyColors.Horizon(sky), 0.55f));
+        // Where the horizon is off the top of the screen the whole view is sea and haze.
+        int h = (int)MathF.Round(Math.Clamp(horizonY, 0, height));
+        // Most of the change happens in the lower third of the sky, as a clear day's does.
+        int split = (int)(h * 0.62f);
+        if (split > 0) Raylib.DrawRectangleGradientV(0, 0, width, split, top, middle);
+        if (h > split) Raylib.DrawRectangleGradientV(0, split, width, h - split, middle, horizon);
+        if (h < height) Raylib.DrawRectangle(0, h, width, height - h, horizon);
+    }
+
+    /// <summary>Pixels from the top of the screen to the horizon seen by <paramref name="camera"/>; beyond the screen's edges when it is out of view.</summary>
+    public static float HorizonY(Camera camera, int width, int height)
+    {
+        var forward = camera.Transform.Forward;
+        var level = new Vector3(forward.X, 0, forward.Z);
+        if (level.LengthSquared() < 1e-8f) return forward.Y < 0 ? -1 : height + 1;
+        // A direction, not a point: the horizon is where the level ray meets the sky at infinity.
+        var clip = Vector4.Transform(new Vector4(Vector3.Normalize(level), 0f), camera.View * GlProjection.Projection(camera, width, height));
+        if (clip.W <= 1e-6f) return forward.Y < 0 ? -1 : height + 1;
+        float ndcY = clip.Y / clip.W;
+        return (1f - ndcY) * 0.5f * height;
     }
 
     public void Dispose()
     {
+        smoothing?.Dispose();
         Scene.Dispose();
         Text.Dispose();
         Pictures.Dispose();

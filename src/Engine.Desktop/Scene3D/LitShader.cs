@@ -5,7 +5,8 @@ namespace Engine.Desktop.Scene3D;
 
 /// <summary>
 /// The soft look of the 3D shapes: one directional light wrapped round the shape, a sky-and-ground
-/// ambient, a gentle rim and a faint highlight; unlit materials show their colour as it is.
+/// ambient, a gentle rim and a faint highlight; unlit materials show their colour as it is; water
+/// carries a slow moving sheen; everything far fades into the horizon's haze.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -35,14 +36,49 @@ internal sealed class LitShader : IDisposable
         uniform vec3 lightColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
+        uniform vec3 hazeColor;
         uniform vec3 viewPos;
-        uniform float unlit;
+        uniform float surface;
+        uniform float time;
+        uniform float flipFacing;
         out vec4 finalColor;
+
+        // Far things fade into the horizon's haze, so the sea meets the sky softly.
+        vec3 haze(vec3 color)
+        {
+            float d = length(viewPos.xz - fragPosition.xz);
+            float k = 1.0 - exp(-max(d - 30.0, 0.0) * 0.011);
+            return mix(color, hazeColor, k);
+        }
+
+        vec3 water()
+        {
+            vec2 p = fragPosition.xz;
+            // Three small wave trains crossing at odd angles, the third bent by the first: a sheen that
+            // drifts without repeating at a glance. It fades with distance, where it would only flicker.
+            float a = sin(dot(p, vec2(1.1, 0.6)) + time * 1.2);
+            float b = sin(dot(p, vec2(-0.7, 1.3)) - time * 0.9);
+            float c = sin(dot(p, vec2(2.3, -1.7)) + time * 2.1 + a * 1.5);
+            float w = a + b + 0.5 * c;
+            float d = length(viewPos.xz - p);
+            float near = 1.0 - smoothstep(20.0, 70.0, d);
+            vec3 toEye = normalize(viewPos - fragPosition);
+            float grazing = 1.0 - clamp(toEye.y, 0.0, 1.0);
+            vec3 base = colDiffuse.rgb * (1.0 + 0.03 * w * near);
+            float sheen = smoothstep(1.55, 2.3, w) * near;
+            vec3 color = base + vec3(0.9, 0.97, 1.0) * sheen * 0.16;
+            // Looking across the sea rather than down into it, it takes on the sky's light.
+            return mix(color, hazeColor, grazing * grazing * 0.25);
+        }
+
         void main()
         {
-            if (unlit > 0.5) { finalColor = colDiffuse; return; }
+            if (surface > 1.5) { finalColor = vec4(haze(water()), colDiffuse.a); return; }
+            if (surface > 0.5) { finalColor = vec4(haze(colDiffuse.rgb), colDiffuse.a); return; }
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // Seen from inside (a flat shape from below) the normal turns to the eye. Where the culling
+            // keeps the window's back faces (a mirroring view) the outer side is the back face.
+            if (gl_FrontFacing == (flipFacing > 0.5)) n = -n;
             vec3 toLight = normalize(-lightDirection);
             vec3 toEye = normalize(viewPos - fragPosition);
             float wrapped = clamp((dot(n, toLight) + 0.4) / 1.4, 0.0, 1.0);
@@ -51,12 +87,12 @@ internal sealed class LitShader : IDisposable
             float highlight = pow(clamp(dot(n, normalize(toLight + toEye)), 0.0, 1.0), 40.0);
             vec3 base = colDiffuse.rgb;
             vec3 color = base * (ambient * 0.68 + lightColor * wrapped * 0.46) + skyColor * rim * 0.2 + lightColor * highlight * 0.1;
-            finalColor = vec4(min(color, vec3(1.0)), colDiffuse.a);
+            finalColor = vec4(haze(min(color, vec3(1.0))), colDiffuse.a);
         }
         """;
 
-    private readonly int lightDirection, lightColor, skyColor, groundColor, viewPos, unlit;
-    private float currentUnlit = -1f;
+    private readonly int lightDirection, lightColor, skyColor, groundColor, hazeColor, viewPos, surface, time, flipFacing;
+    private float currentSurface = -1f, currentFlip = -1f;
 
     public LitShader()
     {
@@ -68,7 +104,10 @@ internal sealed class LitShader : IDisposable
         skyColor = Raylib.GetShaderLocation(Shader, "skyColor");
         groundColor = Raylib.GetShaderLocation(Shader, "groundColor");
         viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        hazeColor = Raylib.GetShaderLocation(Shader, "hazeColor");
+        surface = Raylib.GetShaderLocation(Shader, "surface");
+        time = Raylib.GetShaderLocation(Shader, "time");
+        flipFacing = Raylib.GetShaderLocation(Shader, "flipFacing");
         IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid) Log.Warning("the lighting shader did not compile; shapes are drawn flat");
     }
@@ -79,11 +118,13 @@ internal sealed class LitShader : IDisposable
 
     public bool IsValid { get; }
 
-    /// <summary>Sets the light for this frame from the sky colour and the camera position.</summary>
-    public void SetScene(Color sky, Vector3 cameraPosition)
+    /// <summary>Where the sun shines from: above, over the camera's shoulder, so the faces the player sees are lit.</summary>
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+
+    /// <summary>Sets the light for this frame from the sky colour, the camera position and the time (seconds) that moves the water.</summary>
+    public void SetScene(Color sky, Vector3 cameraPosition, float seconds)
     {
-        // From above, over the camera's shoulder, so the faces the player sees are lit.
-        var dir = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
+        var dir = LightDirection;
         var skyTint = new Vector3(sky.R, sky.G, sky.B);
         var ambientSky = Vector3.Lerp(skyTint, Vector3.One, 0.55f);
         var ground = new Vector3(0.80f, 0.74f, 0.68f);
@@ -91,18 +132,32 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, lightColor, new Vector3(1.0f, 0.97f, 0.92f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, skyColor, ambientSky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, groundColor, ground, ShaderUniformDataType.Vec3);
+        var horizon = SkyColors.Horizon(sky);
+        Raylib.SetShaderValue(Shader, hazeColor, new Vector3(horizon.R, horizon.G, horizon.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPos, cameraPosition, ShaderUniformDataType.Vec3);
-        currentUnlit = -1f;
+        Raylib.SetShaderValue(Shader, time, seconds, ShaderUniformDataType.Float);
+        currentSurface = -1f;
+        currentFlip = -1f;
     }
 
-    public unsafe void SetColor(Color c, bool isUnlit)
+    /// <summary>Tells the shader which side of a triangle is its outside: the back face when the culling keeps back faces.</summary>
+    public void SetFacing(bool outsideIsBackFace)
+    {
+        float f = outsideIsBackFace ? 1f : 0f;
+        if (f == currentFlip) return;
+        Raylib.SetShaderValue(Shader, flipFacing, f, ShaderUniformDataType.Float);
+        currentFlip = f;
+    }
+
+    /// <summary>The colour and the kind of surface of the next shape: lit, unlit (its colour as it is) or water.</summary>
+    public unsafe void SetColor(Color c, bool isUnlit, bool isWater = false)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = Painter.ToRaylib(c);
-        float u = isUnlit ? 1f : 0f;
-        if (u != currentUnlit)
+        float u = isWater ? 2f : isUnlit ? 1f : 0f;
+        if (u != currentSurface)
         {
-            Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float);
-            currentUnlit = u;
+            Raylib.SetShaderValue(Shader, surface, u, ShaderUniformDataType.Float);
+            currentSurface = u;
         }
     }
 

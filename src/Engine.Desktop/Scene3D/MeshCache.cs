@@ -10,8 +10,8 @@ internal sealed class MeshCache : IDisposable
 
     public RlMesh Get(ShapeKind kind, float thickness, float arc)
     {
-        // Only tori and ring segments depend on thickness and arc; the rest share one mesh each.
-        var key = kind is ShapeKind.Torus or ShapeKind.RingSegment
+        // Only tori, ring segments and rounded rims depend on thickness and arc; the rest share one mesh each.
+        var key = kind is ShapeKind.Torus or ShapeKind.RingSegment or ShapeKind.RoundedCylinder
             ? (kind, (int)MathF.Round(thickness * 1000f), (int)MathF.Round(Math.Clamp(arc, 1f, 360f) * 10f))
             : (kind, 0, 0);
         if (!meshes.TryGetValue(key, out var mesh))

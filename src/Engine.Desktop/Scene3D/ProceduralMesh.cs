@@ -21,6 +21,7 @@ internal static class ProceduralMesh
             case ShapeKind.Torus: Torus(m, Math.Clamp(thickness, 0.005f, 0.5f), arc); break;
             case ShapeKind.Plane: Plane(m); break;
             case ShapeKind.RingSegment: RingSegment(m, Math.Clamp(thickness, 0.005f, 0.5f), arc); break;
+            case ShapeKind.RoundedCylinder: RoundedCylinder(m, Math.Clamp(thickness, 0.01f, 0.5f)); break;
             default: Box(m); break;
         }
         return m;
@@ -92,6 +93,29 @@ internal static class ProceduralMesh
         Revolve(m, new[] { (new Vector2(0.5f, -0.5f), Vector2.UnitX), (new Vector2(0.5f, 0.5f), Vector2.UnitX) }, 360f, steps);
         Disc(m, 0.5f, 0.5f, Vector3.UnitY, steps);
         Disc(m, -0.5f, 0.5f, -Vector3.UnitY, steps);
+    }
+
+    private static void RoundedCylinder(MeshData m, float round)
+    {
+        // Few steps round the axis and three along each rim: it is drawn dozens of times a frame.
+        const int rimSteps = 3, steps = 24;
+        var profile = new (Vector2, Vector2)[2 * (rimSteps + 1) + 2];
+        int k = 0;
+        profile[k++] = (new Vector2(0f, -0.5f), -Vector2.UnitY);
+        for (int j = 0; j <= rimSteps; j++)
+        {
+            float t = MathF.PI * 0.5f * j / rimSteps;
+            var n = new Vector2(MathF.Sin(t), -MathF.Cos(t));
+            profile[k++] = (new Vector2(0.5f - round, -0.5f + round) + n * round, n);
+        }
+        for (int j = 0; j <= rimSteps; j++)
+        {
+            float t = MathF.PI * 0.5f * j / rimSteps;
+            var n = new Vector2(MathF.Cos(t), MathF.Sin(t));
+            profile[k++] = (new Vector2(0.5f - round, 0.5f - round) + n * round, n);
+        }
+        profile[k] = (new Vector2(0f, 0.5f), Vector2.UnitY);
+        Revolve(m, profile, 360f, steps);
     }
 
     private static void Sphere(MeshData m)

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Engine.Desktop.Scene3D;
 
 /// <summary>
-/// Draws the 3D scene through the active camera: every shown mesh renderer's parts (opaque first,
-/// then transparent ones far to near), then the live particles as soft camera-facing dots.
+/// Draws the 3D scene through the active camera: every shown mesh renderer's parts (opaque first),
+/// the soft shadows on the ground, the transparent parts far to near, then the live particles as
+/// soft camera-facing dots.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -13,12 +14,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<ParticleSystem> particles = new();
+    private readonly List<BlobShadow> shadows = new();
     private readonly List<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> transparent = new();
     private readonly uint dotTexture;
+    private readonly uint shadowTexture;
 
     public SceneRenderer()
     {
         dotTexture = MakeDot();
+        shadowTexture = MakeShadow();
     }
 
     private bool viewMirrored;
@@ -28,6 +32,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(World world, Camera camera, int width, int height)
     {
+        // The water's waves run on unscaled time, kept small so the shader's sines stay precise.
+        float seconds = (float)(world.Clock.UnscaledTime % 3600.0);
         var view = camera.View;
         // The engine's view turns right-handed world space into the screen with +X on the right,
         // which reverses every triangle's winding: cull the other side for all objects then.
@@ -42,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         var eye = camera.Transform.Position;
-        shader.SetScene(camera.Background, eye);
+        shader.SetScene(camera.Background, eye, seconds);
 
         int drawn = 0;
         transparent.Clear();
@@ -68,6 +74,8 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
+        if (shadows.Count > 0) DrawShadows();
+
         if (transparent.Count > 0)
         {
             transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
@@ -85,10 +93,11 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawPart(Raylib_cs.Mesh mesh, Matrix4x4 model, Material material)
     {
-        shader.SetColor(material.Color, material.Unlit);
+        shader.SetColor(material.Color, material.Unlit, material.Water);
         // A mirrored object turns its triangles inside out; cull the other side for it.
         bool mirrored = model.GetDeterminant() < 0 != viewMirrored;
         if (mirrored) Rlgl.SetCullFace(0);
+        shader.SetFacing(mirrored);
         Raylib.DrawMesh(mesh, shader.Material, GlProjection.ForRaylib(model));
         if (mirrored) Rlgl.SetCullFace(1);
     }
@@ -97,6 +106,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         renderers.Clear();
         particles.Clear();
+        shadows.Clear();
         foreach (var root in world.Roots) Walk(root);
     }
 
@@ -109,6 +119,7 @@ internal sealed class SceneRenderer : IDisposable
             var c = comps[i];
             if (c is MeshRenderer { Enabled: true, Mesh: not null } r && r.IsAlive) renderers.Add(r);
             else if (c is ParticleSystem { AliveCount: > 0 } p && p.IsActiveAndEnabled) particles.Add(p);
+            else if (c is BlobShadow { IsShown: true } s && s.IsAlive) shadows.Add(s);
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i]);
@@ -160,6 +171,62 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Each shadow as a soft dark disc just above its ground, nudged the way the light falls; the
+    /// depth test lets whatever stands in front hide it, and it writes no depth of its own.
+    /// </summary>
+    private void DrawShadows()
+    {
+        var fall = new Vector3(LitShader.LightDirection.X, 0, LitShader.LightDirection.Z) / -LitShader.LightDirection.Y;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(shadowTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (var s in shadows)
+        {
+            var (centre, radius) = s.Footprint();
+            // Lifted a little so it never fights the ground for depth; shifted a little off the foot, as a low sun would.
+            centre += fall * MathF.Min(radius.X, radius.Y) * 0.25f + new Vector3(0, 0.02f, 0);
+            byte a = (byte)(Math.Clamp(s.Opacity, 0f, 1f) * 255f);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(24, 56, 96, a);
+            Corner(centre + new Vector3(-radius.X, 0, -radius.Y), 0, 0);
+            Corner(centre + new Vector3(-radius.X, 0, radius.Y), 0, 1);
+            Corner(centre + new Vector3(radius.X, 0, radius.Y), 1, 1);
+            Corner(centre + new Vector3(radius.X, 0, -radius.Y), 1, 0);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+
+        static void Corner(Vector3 p, float u, float v)
+        {
+            Rlgl.TexCoord2f(u, v);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+    }
+
+    /// <summary>A round shade, even in its middle third and fading smoothly to nothing at its rim.</summary>
+    private static uint MakeShadow()
+    {
+        const int size = 64;
+        var rgba = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float t = Math.Clamp((MathF.Sqrt(dx * dx + dy * dy) - 0.35f) / 0.65f, 0f, 1f);
+                float a = 1f - t * t * (3f - 2f * t);
+                int k = (y * size + x) * 4;
+                rgba[k] = rgba[k + 1] = rgba[k + 2] = 255;
+                rgba[k + 3] = (byte)(a * 255f);
+            }
+        return new Typesetting.RaylibTextureStore().Upload(size, size, rgba).Id;
+    }
+
     /// <summary>A round dot with a soft edge, for particles.</summary>
     private static uint MakeDot()
     {
@@ -183,5 +250,6 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         shader.Dispose();
         Rlgl.UnloadTexture(dotTexture);
+        Rlgl.UnloadTexture(shadowTexture);
     }
 }

@@ -10,8 +10,11 @@ public sealed class Material
     /// <summary>Unlit materials ignore the light (water foam, glowing parts).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>Drawn as open water: its colour with a slow moving sheen of small waves, never darkened by the light.</summary>
+    public bool Water { get; set; }
+
     /// <summary>Drawn with blending when its alpha is below 1.</summary>
     public bool Transparent => Color.A < 0.999f;
 
-    public Material Copy() => new(Color) { Unlit = Unlit };
+    public Material Copy() => new(Color) { Unlit = Unlit, Water = Water };
 }

@@ -19,6 +19,8 @@ public enum ShapeKind
     Plane,
     /// <summary>A thick ring segment (a slice of a tube wall) in the XZ plane, height 1, outer radius 0.5, wall <see cref="MeshPart.Thickness"/>, over <see cref="MeshPart.Arc"/> degrees.</summary>
     RingSegment,
+    /// <summary>A cylinder of radius 0.5 and height 1 centred on the origin, along Y, its rims rounded with radius <see cref="MeshPart.Thickness"/>: a puck, a cushion, a soft layer.</summary>
+    RoundedCylinder,
 }
 
 /// <summary>One primitive of a mesh, placed by its own local matrix and painted with one of the renderer's materials.</summary>

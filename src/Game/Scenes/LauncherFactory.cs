@@ -10,7 +10,12 @@ public static class LauncherFactory
     public static SceneObject Ball(string name = "Ball", Color? color = null, ShapeKind shape = ShapeKind.Sphere, float size = 0.5f)
     {
         var ball = new SceneObject(name) { Transform = { LocalScale = new Vector3(size) } };
-        Shapes.Paint(ball, Shapes.Of(shape), color ?? Palette.White);
+        // The ball with a short soft trail of light behind it, so a stream reads as balls in flight, not a pipe.
+        var body = color ?? Palette.White;
+        Shapes.Paint(ball, new Mesh(name,
+            Shapes.P(shape, Vector3.Zero, Vector3.One, 0),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0, -0.8f), new Vector3(0.6f, 0.6f, 1.5f), 1)),
+            body, Color.Lerp(body, Palette.Ball, 0.6f).WithAlpha(0.28f)).Materials[1].Unlit = true;
         var collider = ball.AddComponent<SphereCollider>();
         collider.Radius = 0.5f;
         collider.IsTrigger = true;
@@ -49,7 +54,8 @@ public static class LauncherFactory
     public static SceneObject Player(SceneObject parent, SceneObject ball, out PlayerManager manager, out SceneObject victoryEffects)
     {
         var player = Shapes.Obj("Player", parent, new Vector3(0, 0, -10));
-        var camera = Shapes.Obj("MainCamera", player, new Vector3(0, 3.9f, -8.5f), new Vector3(12, 0, 0));
+        Shapes.Shade(player, 2.4f, MainScene.WaterLevel, 0.45f);
+        var camera = Shapes.Obj("MainCamera", player, new Vector3(0, 3.9f, -8.5f), new Vector3(4, 0, 0));
         var cam = camera.AddComponent<Camera>();
         cam.Background = Palette.Sky;
         cam.Depth = 0;

@@ -13,6 +13,9 @@ public static class MainScene
 
     public static readonly Vector3 IslandOrigin = new(-200, 0, 0);
 
+    /// <summary>The world height of the sea's surface.</summary>
+    public const float WaterLevel = -0.6f;
+
     public static void Build(Scene scene)
     {
         scene.CreationOrder.AddRange(new[] { typeof(GameManager), typeof(IslandManager), typeof(MenuManager), typeof(SignInManager), typeof(PlayerManager), typeof(SkinManager), typeof(MissionManager) });
@@ -101,6 +104,7 @@ public static class MainScene
         menu.moreRewardBtn = ui.MoreRewardBtn;
         menu.skinAdBtn = ui.SkinAdBtn;
 
+        SceneFadeIn.AddTo(ui.Root);
         foreach (var root in new[] { main, firstScenery, play, island, water, managers, ui.Root, SettingsPage.Build(ui.Settings) }) scene.Add(root);
     }
 
@@ -144,9 +148,9 @@ public static class MainScene
 
     private static SceneObject Water(Camera mainCamera)
     {
-        var water = Shapes.Obj("Water", null, new Vector3(0, -0.6f, 0), scale: new Vector3(2000, 1, 2000));
-        // Unlit, so the sea keeps its bright colour at the camera's low angle.
-        Shapes.Paint(water, Shapes.Of(ShapeKind.Plane), Palette.Water).Material.Unlit = true;
+        var water = Shapes.Obj("Water", null, new Vector3(0, WaterLevel, 0), scale: new Vector3(2000, 1, 2000));
+        // Water, not lit: the sea keeps its bright colour at the camera's low angle, with a drifting sheen.
+        Shapes.Paint(water, Shapes.Of(ShapeKind.Plane), Palette.Water).Material.Water = true;
         water.AddComponent<WaterConfig>().cam = mainCamera;
         return water;
     }

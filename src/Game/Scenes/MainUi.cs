@@ -11,7 +11,7 @@ public sealed class MainUi
     public const float SlideOffset = 1500f;
 
     /// <summary>How dark a page's backdrop gets: enough that the play screen's texts do not read through it.</summary>
-    public const float PageBackdrop = 0.92f;
+    public const float PageBackdrop = 0.97f;
 
     public SceneObject Root = null!;
     public CanvasScaler Scaler = null!;
@@ -97,10 +97,11 @@ public sealed class MainUi
             return new PoseOffset(Vector3.Zero, Vector3.Zero, new Vector3(k, k, 1));
         }));
         pulse.AutoPlay = "Pulse";
-        Btn("IslandBtn", ready, BottomRight, new Vector2(220, 220), new Vector2(-170, 330), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46);
-        Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => MissionManager.Instance?.OpenDetail(), "missions", fontSize: 34);
-        Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => SignInManager.Instance?.OpenDetail(), "sign_in", fontSize: 34);
+        ButtonIcons.Above(Btn("IslandBtn", ready, BottomRight, new Vector2(220, 220), new Vector2(-170, 330), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46), ButtonIcons.Island);
+        ButtonIcons.Badge(Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => MissionManager.Instance?.OpenDetail(), "missions", fontSize: 34), ButtonIcons.Target, left: true, Palette.Button);
+        ButtonIcons.Badge(Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => SignInManager.Instance?.OpenDetail(), "sign_in", fontSize: 34), ButtonIcons.Gift, left: false, Palette.Button);
         var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, () => SkinManager.Instance?.OpenList(), "skins", fontSize: 46);
+        ButtonIcons.Above(skin, ButtonIcons.Launcher);
         var follow = HandleBtn.AddComponent<ShownWith>();
         (follow.follower, follow.leader) = (skin.SceneObject, ready);
         var tip = Node("Tip", skin.SceneObject, TopRight, new Vector2(56, 56), new Vector2(-14, -14));

@@ -10,7 +10,7 @@ public static class Palette
     public static readonly Color WaterDeep = Color.FromHex("2A93C4");
     public static readonly Color Sand = Color.FromHex("F6E3B4");
     public static readonly Color Grass = Color.FromHex("7ED37A");
-    public static readonly Color Rock = Color.FromHex("A9B4C2");
+    public static readonly Color Rock = Color.FromHex("9A928A");
     public static readonly Color Wood = Color.FromHex("C98B5A");
     public static readonly Color White = Color.FromHex("FFFFFF");
     public static readonly Color Ink = Color.FromHex("2D3047");
@@ -29,6 +29,12 @@ public static class Palette
     public static readonly Color RingIdle = Color.FromHex("B8C4D0");
     public static readonly Color Launcher = Color.FromHex("5B6CFF");
     public static readonly Color LauncherDark = Color.FromHex("3A45B8");
+    /// <summary>The warm light of the level base to tap.</summary>
+    public static readonly Color Glow = Color.FromHex("FFD95C");
+    public static readonly Color Halo = Color.FromHex("FFF6D6");
+    public static readonly Color Cloud = Color.FromHex("FFFFFF");
+    /// <summary>The glow a ball leaves behind it.</summary>
+    public static readonly Color Ball = Color.FromHex("FFE27A");
 
     /// <summary>The colours a block can take.</summary>
     public static readonly Color[] Blocks =

@@ -45,6 +45,7 @@ public static class RouteFactory
             Shapes.P(ShapeKind.Cylinder, Vector3.Zero, new Vector3(3.2f, 0.7f, 3.2f), 0),
             Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.36f, 0), new Vector3(2.7f, 0.06f, 2.7f), 1));
         Shapes.Paint(platform, mesh, Palette.Sand, Palette.BaseTop);
+        Shapes.Shade(platform, 3.1f, MainScene.WaterLevel, 0.45f);
         var collider = platform.AddComponent<BoxCollider>();
         collider.Size = new Vector3(3.4f, 1.2f, 3.4f);
         collider.Enabled = false;
@@ -55,17 +56,24 @@ public static class RouteFactory
         Shapes.Paint(flag, new Mesh("Flag",
             Shapes.P(ShapeKind.Cylinder, new Vector3(0.6f, 1.1f, 0.6f), new Vector3(0.08f, 2.2f, 0.08f), 0),
             Shapes.P(ShapeKind.Box, new Vector3(0.95f, 1.85f, 0.6f), new Vector3(0.7f, 0.45f, 0.05f), 1)), Palette.White, Palette.ButtonGreen);
+        // A soft golden halo on the water, shown and breathing while this is the base to tap.
+        var halo = Shapes.Obj("Glow", b, new Vector3(0, MainScene.WaterLevel + 0.03f, 0), scale: new Vector3(4.1f, 1f, 4.1f));
+        var haloPaint = Shapes.Paint(halo, new Mesh("Glow", Shapes.P(ShapeKind.Torus, Vector3.Zero, Vector3.One, thickness: 0.09f)), Palette.Halo.WithAlpha(0.5f));
+        haloPaint.Material.Unlit = true;
+        halo.SetActive(false);
+        b.AddComponent<BaseGlow>().halo = halo;
         Dotted(b, toNext);
         Shapes.Obj("StartPos", b, new Vector3(0, 0.1f, 0), EulerFacing(toNext));
         Shapes.Obj("EndPos", b, new Vector3(0, 0.1f, 0), EulerFacing(toNext));
         if (first)
         {
-            var line = Shapes.Obj("StartLine", b, new Vector3(0, 0.05f, -2.2f));
-            Shapes.Paint(line, new Mesh("StartLine",
-                Shapes.P(ShapeKind.Box, new Vector3(-1.2f, 0, 0), new Vector3(0.8f, 0.12f, 0.35f), 0),
-                Shapes.P(ShapeKind.Box, new Vector3(-0.4f, 0, 0), new Vector3(0.8f, 0.12f, 0.35f), 1),
-                Shapes.P(ShapeKind.Box, new Vector3(0.4f, 0, 0), new Vector3(0.8f, 0.12f, 0.35f), 0),
-                Shapes.P(ShapeKind.Box, new Vector3(1.2f, 0, 0), new Vector3(0.8f, 0.12f, 0.35f), 1)), Palette.Ink, Palette.White);
+            // The start of the route: a small chequered start mat floating in front of the first base.
+            var line = Shapes.Obj("StartLine", b, new Vector3(0, -0.5f, -2.05f));
+            var mat = new List<MeshPart> { Shapes.P(ShapeKind.Box, Vector3.Zero, new Vector3(1.5f, 0.08f, 0.62f), 1) };
+            for (int i = 0; i < 6; i++)
+                for (int j = 0; j < 2; j++)
+                    if ((i + j) % 2 == 0) mat.Add(Shapes.P(ShapeKind.Box, new Vector3(-0.625f + 0.25f * i, 0.03f, 0.125f - 0.25f * j), new Vector3(0.25f, 0.04f, 0.25f), 0));
+            Shapes.Paint(line, new Mesh("StartLine", mat.ToArray()), Palette.Ink, Palette.White);
         }
         return b;
     }
@@ -88,10 +96,11 @@ public static class RouteFactory
     {
         var marker = Shapes.Obj("LevelSelectArk", parent, Vector3.Zero);
         var pin = Shapes.Obj("Pin", marker, new Vector3(0, 2.2f, 0));
+        // A map pin: a red head with a white cap on top (seen the same from every side as it turns) on a red point.
         Shapes.Paint(pin, new Mesh("Pin",
             Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.55f, 0), new Vector3(0.9f), 0),
-            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.55f, -0.38f), new Vector3(0.4f), 1),
-            Shapes.P(ShapeKind.Cone, new Vector3(0, -0.25f, 0), new Vector3(0.6f, 0.9f, 0.6f), 0, new Vector3(180, 0, 0))),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.93f, 0), new Vector3(0.42f, 0.16f, 0.42f), 1),
+            Shapes.P(ShapeKind.Cone, new Vector3(0, -0.2f, 0), new Vector3(0.62f, 0.9f, 0.62f), 0, new Vector3(180, 0, 0))),
             Palette.Danger, Palette.White);
         var anim = marker.AddComponent<AnimationPlayer>();
         anim.Target = pin;
@@ -131,6 +140,7 @@ public static class RouteFactory
             Shapes.P(ShapeKind.Cylinder, new Vector3(0, 1.3f, 0.5f), new Vector3(0.1f, 2f, 0.1f), 2),
             Shapes.P(ShapeKind.Box, new Vector3(0, 1.5f, 0.9f), new Vector3(0.05f, 1.2f, 0.8f), 1)),
             Palette.Wood, Palette.White, Palette.Ink);
+        Shapes.Shade(ark, 2.4f, MainScene.WaterLevel, 0.4f);
         var anim = ark.AddComponent<AnimationPlayer>();
         anim.AddClip(new AnimationClip("Rock", 3f, true, t =>
             new PoseOffset(new Vector3(0, 0.08f * MathF.Sin(t / 3f * MathF.Tau), 0), new Vector3(0, 0, 4f * MathF.Sin(t / 3f * MathF.Tau)), Vector3.One)));
@@ -161,16 +171,41 @@ public static class RouteFactory
         Island(boats, new Vector3(100 + 9.5f, 0, 14), 3.5f);
         Palm(boats, new Vector3(100 + 9.5f, 0, 14));
         Rock(boats, new Vector3(100 - 8, 0, 26), 1.6f);
+        Cloud(islands, new Vector3(100 + 3.1f, 3.2f, 12), 0.62f);
+        Cloud(islands, new Vector3(100 - 3.1f, 3.6f, 27), 0.56f);
+        Cloud(rocks, new Vector3(100 - 3.1f, 3.4f, 4), 0.56f);
+        Cloud(rocks, new Vector3(100 + 3.1f, 3.2f, 21), 0.62f);
+        Cloud(boats, new Vector3(100 - 3.1f, 3.3f, 16), 0.56f);
+        Cloud(boats, new Vector3(100 + 3.1f, 3.6f, 31), 0.62f);
         return new List<SceneObject> { islands, rocks, boats };
     }
 
     private static void Island(SceneObject parent, Vector3 at, float radius)
     {
         var island = Shapes.Obj("Island", parent, at);
+        Shapes.Shade(island, radius * 1.45f, MainScene.WaterLevel, 0.35f);
         Shapes.Paint(island, new Mesh("Island",
             Shapes.P(ShapeKind.Cylinder, new Vector3(0, -0.5f, 0), new Vector3(radius * 2, 0.6f, radius * 2), 0),
             Shapes.P(ShapeKind.Sphere, new Vector3(0, -0.1f, 0), new Vector3(radius * 1.6f, 0.8f, radius * 1.6f), 1)),
             Palette.Sand, Palette.Grass);
+    }
+
+    /// <summary>A whole, soft cloud of a few round puffs, drifting gently, its shadow on the sea below.</summary>
+    private static void Cloud(SceneObject parent, Vector3 at, float size)
+    {
+        var cloud = Shapes.Obj("Cloud", parent, at, scale: new Vector3(size));
+        Shapes.Paint(cloud, new Mesh("Cloud",
+            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0.1f, 0), new Vector3(1.6f, 1.2f, 1.3f)),
+            Shapes.P(ShapeKind.Sphere, new Vector3(-0.85f, -0.12f, 0.1f), new Vector3(1.15f, 0.85f, 1f)),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0.9f, -0.1f, -0.05f), new Vector3(1.2f, 0.9f, 1f)),
+            Shapes.P(ShapeKind.Sphere, new Vector3(0.2f, -0.25f, 0.35f), new Vector3(1.5f, 0.7f, 1f))),
+            Palette.Cloud);
+        Shapes.Shade(cloud, new Vector2(1.7f, 1.1f), MainScene.WaterLevel, 0.18f);
+        var anim = cloud.AddComponent<AnimationPlayer>();
+        float phase = at.Z * 0.37f;
+        anim.AddClip(new AnimationClip("Drift", 8f, true, t =>
+            new PoseOffset(new Vector3(0.35f * MathF.Sin(t / 8f * MathF.Tau + phase), 0.08f * MathF.Sin(t / 4f * MathF.Tau + phase), 0), Vector3.Zero, Vector3.One)));
+        anim.AutoPlay = "Drift";
     }
 
     internal static void Palm(SceneObject parent, Vector3 at)
@@ -185,6 +220,7 @@ public static class RouteFactory
     internal static void Rock(SceneObject parent, Vector3 at, float size)
     {
         var rock = Shapes.Obj("Rock", parent, at);
+        Shapes.Shade(rock, size * 1.6f, MainScene.WaterLevel, 0.4f);
         Shapes.Paint(rock, new Mesh("Rock",
             Shapes.P(ShapeKind.Sphere, new Vector3(0, 0, 0), new Vector3(size * 1.4f, size, size * 1.2f), 0),
             Shapes.P(ShapeKind.Sphere, new Vector3(size * 0.5f, -0.2f, 0.3f), new Vector3(size * 0.8f, size * 0.6f, size * 0.7f), 0)),

@@ -43,6 +43,18 @@ public static class Shapes
     public static MeshPart P(ShapeKind kind, Vector3 position, Vector3 scale, int material = 0, Vector3? euler = null, float thickness = 0.1f, float arc = 360f) =>
         MeshPart.Of(kind, position, scale, material, euler is { } e ? Angles.Euler(e) : null, thickness, arc);
 
+    /// <summary>Lays a soft shadow of <paramref name="radius"/> on the ground at world height <paramref name="ground"/> under an object.</summary>
+    public static BlobShadow Shade(SceneObject o, float radius, float ground, float opacity = 0.3f) => Shade(o, new Vector2(radius), ground, opacity);
+
+    public static BlobShadow Shade(SceneObject o, Vector2 radius, float ground, float opacity = 0.3f)
+    {
+        var shadow = o.AddComponent<BlobShadow>();
+        shadow.Radius = radius;
+        shadow.Ground = ground;
+        shadow.Opacity = opacity;
+        return shadow;
+    }
+
     /// <summary>Gives an object a burst of <paramref name="count"/> particles that plays whenever it is shown.</summary>
     public static ParticleSystem Burst(SceneObject o, int count, float lifetime, float speed, float size, float gravity,
         IReadOnlyList<Color>? palette = null, StopAction stop = StopAction.None)

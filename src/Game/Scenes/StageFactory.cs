@@ -15,6 +15,9 @@ public static class StageFactory
     /// <summary>Height of the obstacle holder in a stage, so obstacles turn at the height of the balls.</summary>
     public const float ObstacleHeight = 0.8f;
 
+    /// <summary>Height of the pedestal's top above its stage, where the tower stands.</summary>
+    private const float PedestalTop = 0.42f;
+
     public static List<SceneObject> Stages(SceneObject parent)
     {
         var stages = new List<SceneObject>();
@@ -23,7 +26,9 @@ public static class StageFactory
         {
             var at = StagePositions[i];
             var stage = Shapes.Obj("Stage" + i, parent, at);
-            Shapes.Obj("Blocks", stage, Vector3.Zero);
+            float pedestalTop = parent.Transform.Position.Y + at.Y + PedestalTop;
+            // The tower's shade on its pedestal, there while a block stands.
+            Shapes.Shade(Shapes.Obj("Blocks", stage, Vector3.Zero), 2.4f, pedestalTop, 0.5f).NeedsShownChild = true;
             Tower(stage);
             var holder = Shapes.Obj("Obstacle", stage, new Vector3(0, ObstacleHeight, 0));
             holder.Transform.LocalScale = new Vector3(1, 0, 1);
@@ -33,7 +38,8 @@ public static class StageFactory
             var point = Shapes.Obj("PlayerPoint", stage, back * ShootingDistance + new Vector3(0, 1, 0),
                 new Vector3(0, MathF.Atan2(-back.X, -back.Z) * Angles.Rad2Deg, 0));
             _ = point;
-            Shapes.Part("Pedestal", stage, ShapeKind.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(4.2f, 0.6f, 4.2f), Palette.Sand);
+            Shapes.Shade(Shapes.Part("Pedestal", stage, ShapeKind.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(4.2f, 0.6f, 4.2f), Palette.Sand),
+                new Vector2(0.8f), MainScene.WaterLevel, 0.4f);
             previous = at;
             stages.Add(stage);
         }
@@ -92,28 +98,46 @@ public static class StageFactory
         anim.Enabled = false;
     }
 
-    /// <summary>Block templates by style: disc, square, octagon, gear. All tagged "Block", one colour each.</summary>
+    /// <summary>The cream between a block's two shells.</summary>
+    public static readonly Color Cream = Color.FromHex("FFF4E2");
+
+    /// <summary>
+    /// Block meshes by style: disc, square, octagon, gear. Each is a snack layer, two soft shells in the
+    /// block's colour (material 0) with a band of cream between them (material 1).
+    /// </summary>
+    public static readonly Mesh[] BlockMeshes =
+    {
+        new("BlockDisc",
+            Shapes.P(ShapeKind.RoundedCylinder, new Vector3(0, -0.19f, 0), new Vector3(3f, 0.34f, 3f), 0, thickness: 0.3f),
+            Shapes.P(ShapeKind.RoundedCylinder, new Vector3(0, 0.19f, 0), new Vector3(3f, 0.34f, 3f), 0, thickness: 0.3f),
+            Shapes.P(ShapeKind.Cylinder, Vector3.Zero, new Vector3(2.86f, 0.12f, 2.86f), 1)),
+        new("BlockSquare",
+            Shapes.P(ShapeKind.Box, new Vector3(0, -0.19f, 0), new Vector3(2.6f, 0.32f, 2.6f), 0),
+            Shapes.P(ShapeKind.Box, new Vector3(0, 0.19f, 0), new Vector3(2.6f, 0.32f, 2.6f), 0),
+            Shapes.P(ShapeKind.Box, Vector3.Zero, new Vector3(2.48f, 0.1f, 2.48f), 1)),
+        new("BlockOcta",
+            Shapes.P(ShapeKind.Box, new Vector3(0, -0.19f, 0), new Vector3(2.5f, 0.32f, 2.5f)),
+            Shapes.P(ShapeKind.Box, new Vector3(0, -0.19f, 0), new Vector3(2.5f, 0.32f, 2.5f), 0, new Vector3(0, 45, 0)),
+            Shapes.P(ShapeKind.Box, new Vector3(0, 0.19f, 0), new Vector3(2.5f, 0.32f, 2.5f)),
+            Shapes.P(ShapeKind.Box, new Vector3(0, 0.19f, 0), new Vector3(2.5f, 0.32f, 2.5f), 0, new Vector3(0, 45, 0)),
+            Shapes.P(ShapeKind.Cylinder, Vector3.Zero, new Vector3(2.9f, 0.1f, 2.9f), 1)),
+        new("BlockGear",
+            Shapes.P(ShapeKind.RoundedCylinder, Vector3.Zero, new Vector3(2.5f, 0.72f, 2.5f), 0, thickness: 0.2f),
+            Shapes.P(ShapeKind.Box, new Vector3(1.3f, 0, 0), new Vector3(0.6f, 0.6f, 0.6f)),
+            Shapes.P(ShapeKind.Box, new Vector3(-1.3f, 0, 0), new Vector3(0.6f, 0.6f, 0.6f)),
+            Shapes.P(ShapeKind.Box, new Vector3(0, 0, 1.3f), new Vector3(0.6f, 0.6f, 0.6f)),
+            Shapes.P(ShapeKind.Box, new Vector3(0, 0, -1.3f), new Vector3(0.6f, 0.6f, 0.6f)),
+            Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.36f, 0), new Vector3(1.7f, 0.06f, 1.7f), 1)),
+    };
+
+    /// <summary>Block templates by style (see <see cref="BlockMeshes"/>). All tagged "Block"; the first material takes the block's colour.</summary>
     public static List<SceneObject> BlockTemplates()
     {
-        var meshes = new[]
-        {
-            new Mesh("BlockDisc", Shapes.P(ShapeKind.Cylinder, Vector3.Zero, new Vector3(3f, 0.72f, 3f))),
-            new Mesh("BlockSquare", Shapes.P(ShapeKind.Box, Vector3.Zero, new Vector3(2.6f, 0.72f, 2.6f))),
-            new Mesh("BlockOcta",
-                Shapes.P(ShapeKind.Box, Vector3.Zero, new Vector3(2.5f, 0.72f, 2.5f)),
-                Shapes.P(ShapeKind.Box, Vector3.Zero, new Vector3(2.5f, 0.72f, 2.5f), 0, new Vector3(0, 45, 0))),
-            new Mesh("BlockGear",
-                Shapes.P(ShapeKind.Cylinder, Vector3.Zero, new Vector3(2.5f, 0.72f, 2.5f)),
-                Shapes.P(ShapeKind.Box, new Vector3(1.3f, 0, 0), new Vector3(0.6f, 0.72f, 0.6f)),
-                Shapes.P(ShapeKind.Box, new Vector3(-1.3f, 0, 0), new Vector3(0.6f, 0.72f, 0.6f)),
-                Shapes.P(ShapeKind.Box, new Vector3(0, 0, 1.3f), new Vector3(0.6f, 0.72f, 0.6f)),
-                Shapes.P(ShapeKind.Box, new Vector3(0, 0, -1.3f), new Vector3(0.6f, 0.72f, 0.6f))),
-        };
         var list = new List<SceneObject>();
-        for (int i = 0; i < meshes.Length; i++)
+        for (int i = 0; i < BlockMeshes.Length; i++)
         {
             var block = new SceneObject("Block") { Tag = "Block" };
-            Shapes.Paint(block, meshes[i], Palette.Blocks[0]);
+            Shapes.Paint(block, BlockMeshes[i], Palette.Blocks[0], Cream);
             var collider = block.AddComponent<BoxCollider>();
             collider.Size = new Vector3(2.8f, 0.75f, 2.8f);
             collider.IsTrigger = true;
@@ -122,7 +146,10 @@ public static class StageFactory
         return list;
     }
 
-    /// <summary>Burst effects by block style; each returns itself to its pool when it has played.</summary>
+    /// <summary>
+    /// Burst effects by block style; each returns itself to its pool when it has played. Besides the
+    /// burst, a ghost of the struck block flashes white, squashes flat and fades where the block stood.
+    /// </summary>
     public static List<SceneObject> EffectTemplates()
     {
         var list = new List<SceneObject>();
@@ -130,16 +157,19 @@ public static class StageFactory
         {
             var effect = new SceneObject("BlockEffect");
             var ps = effect.AddComponent<ParticleSystem>();
-            ps.Burst = 14 + 4 * i;
+            ps.Burst = 18 + 4 * i;
             ps.MaxParticles = 40;
             ps.Lifetime = 0.7f;
-            ps.StartSpeed = 5f + i;
-            ps.StartSize = 0.32f - 0.04f * i;
+            ps.StartSpeed = 5.5f + i;
+            ps.StartSize = 0.36f - 0.04f * i;
             ps.Gravity = 9f;
             ps.Duration = 0.1f;
             ps.Shape = i % 2 == 0 ? EmitterShape.Sphere : EmitterShape.Cone;
             ps.Spread = 140;
             effect.AddComponent<ParticleSystemStatus>();
+            var ghost = Shapes.Obj("Flash", effect, Vector3.Zero);
+            Shapes.Paint(ghost, BlockMeshes[i], Palette.White, Palette.White);
+            ghost.AddComponent<HitFlash>();
             list.Add(effect);
         }
         return list;
@@ -167,23 +197,28 @@ public static class StageFactory
     {
         var root = new SceneObject(name) { Tag = "Obstacle" };
         root.AddComponent<ObstacleController>();
-        const float thickness = 0.45f, height = 0.6f;
+        const float thickness = 0.45f, height = 0.6f, tube = 0.3f;
         var parts = new List<MeshPart>();
         foreach (var (start, span) in arcs)
         {
-            float outer = radius + thickness * 0.5f;
-            var scale = new Vector3(outer * 2, height, outer * 2);
-            // The renderer sweeps arcs from +X towards +Z; turned this way the segment covers start to start + span measured from +Z towards +X, as the colliders do.
-            parts.Add(Shapes.P(ShapeKind.RingSegment, Vector3.Zero, scale, 0, new Vector3(0, start + span - 90, 0), thickness / (outer * 2), span));
-            // White caps at both ends read as a warning at a glance.
+            // A round tube striped red and white like a barrier, with a dark red knob at each end:
+            // it reads as "keep off" at a glance. The renderer sweeps arcs from +X towards +Z; turned
+            // this way a piece covers its angles measured from +Z towards +X, as the colliders do.
+            int pieces = Math.Max(1, (int)MathF.Round(span / 16f));
+            float step = span / pieces;
+            for (int k = 0; k < pieces; k++)
+            {
+                float from = start + k * step;
+                parts.Add(Shapes.P(ShapeKind.Torus, Vector3.Zero, new Vector3(radius * 2), k % 2, new Vector3(0, from + step - 90, 0), tube / (radius * 2), step));
+            }
             foreach (float end in new[] { start, start + span })
             {
                 var at = new Vector3(MathF.Sin(end * Angles.Deg2Rad), 0, MathF.Cos(end * Angles.Deg2Rad)) * radius;
-                parts.Add(Shapes.P(ShapeKind.Cylinder, at, new Vector3(thickness * 1.3f, height * 1.15f, thickness * 1.3f), 1));
+                parts.Add(Shapes.P(ShapeKind.Sphere, at, new Vector3(tube * 2.5f), 2));
             }
             ArcColliders(root, radius, start, span, thickness, height);
         }
-        Shapes.Paint(root, new Mesh(name, parts.ToArray()), Palette.Danger, Palette.White);
+        Shapes.Paint(root, new Mesh(name, parts.ToArray()), Palette.Danger, Palette.White, Palette.DangerDark);
         return root;
     }
 
@@ -208,19 +243,22 @@ public static class StageFactory
     {
         var root = new SceneObject(name) { Tag = "Obstacle" };
         root.AddComponent<ObstacleController>();
-        var parts = new List<MeshPart> { Shapes.P(ShapeKind.Torus, Vector3.Zero, new Vector3(4.2f, 2f, 4.2f), 1, thickness: 0.03f) };
+        var parts = new List<MeshPart> { Shapes.P(ShapeKind.Torus, Vector3.Zero, new Vector3(4.2f, 4.2f, 4.2f), 1, thickness: 0.03f) };
         for (int i = 0; i < count; i++)
         {
             float a = i * 360f / count;
             var dir = new Vector3(MathF.Sin(a * Angles.Deg2Rad), 0, MathF.Cos(a * Angles.Deg2Rad));
-            parts.Add(Shapes.P(ShapeKind.Box, dir * 2.9f, new Vector3(0.7f, 0.55f, 1.9f), 0, new Vector3(0, a, 0)));
+            // A rounded paddle with a white band across it and a dark tip.
+            parts.Add(Shapes.P(ShapeKind.Sphere, dir * 2.9f, new Vector3(0.75f, 0.6f, 2.0f), 0, new Vector3(0, a, 0)));
+            parts.Add(Shapes.P(ShapeKind.Sphere, dir * 2.9f, new Vector3(0.8f, 0.62f, 0.32f), 1, new Vector3(0, a, 0)));
+            parts.Add(Shapes.P(ShapeKind.Sphere, dir * 3.85f, new Vector3(0.42f), 2));
             var blade = Shapes.Obj("Blade" + i, root, dir * 2.9f, new Vector3(0, a, 0));
             blade.Tag = "Obstacle";
             var box = blade.AddComponent<BoxCollider>();
             box.Size = new Vector3(0.7f, 0.6f, 1.9f);
             box.IsTrigger = true;
         }
-        Shapes.Paint(root, new Mesh(name, parts.ToArray()), Palette.Danger, Palette.White);
+        Shapes.Paint(root, new Mesh(name, parts.ToArray()), Palette.Danger, Palette.White, Palette.DangerDark);
         return root;
     }
 }

@@ -13,6 +13,7 @@ public sealed class ProceduralMeshTests
     [InlineData(ShapeKind.Plane, 0.5f, 0f, 0f)]
     [InlineData(ShapeKind.Torus, 0.6f, -0.1f, 0.1f)]
     [InlineData(ShapeKind.RingSegment, 0.5f, -0.5f, 0.5f)]
+    [InlineData(ShapeKind.RoundedCylinder, 0.5f, -0.5f, 0.5f)]
     public void Each_shape_has_the_size_the_engine_documents(ShapeKind kind, float halfWidth, float bottom, float top)
     {
         var m = ProceduralMesh.Build(kind);
@@ -28,6 +29,7 @@ public sealed class ProceduralMeshTests
     [InlineData(ShapeKind.Cylinder)]
     [InlineData(ShapeKind.Sphere)]
     [InlineData(ShapeKind.Cone)]
+    [InlineData(ShapeKind.RoundedCylinder)]
     public void Closed_convex_shapes_face_outwards(ShapeKind kind)
     {
         // Counter-clockwise seen from outside is what the window's back-face culling keeps.

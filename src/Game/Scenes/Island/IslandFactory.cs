@@ -24,6 +24,7 @@ public static class IslandFactory
         {
             var model = Shapes.Obj("Level" + level, build, Vector3.Zero, scale: Vector3.Zero);
             Shapes.Paint(model, look.Level(level), look.Colors);
+            Shapes.Shade(model, 2.1f, island.Transform.Position.Y + look.Position.Y + 0.11f, 0.35f);
             model.SetActive(false);
         }
         Sign(build);

@@ -161,8 +161,8 @@ static partial class Tour
                     if (world.Find(HouseAdCard.RootName) is not null) at ??= now;
                     return at is { } shown && now - shown > 1.6;
                 case "victory":
-                    // Once the page has played in whole, "No, thanks" faded in after the arrow's swing.
-                    return game.victoryPage.ActiveSelf && game.victoryAnim is { } v && v.Position >= v.Duration() - 0.01f;
+                    // Once "No, thanks" has faded in after the arrow's swing and can be pressed (a disabled button is greyed).
+                    return game.victoryPage.ActiveSelf && game.victoryPage.Child("NoThanks").GetComponent<Button>()!.Interactable;
                 case "switch":
                     if (game.victoryPage.ActiveSelf) at = null;
                     if (LocalData.gameLevel >= 2 && game.main.ActiveSelf && !game.victoryPage.ActiveSelf) at ??= now;

@@ -128,7 +128,7 @@ static partial class Tour
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "rise":
                     // The first tower rising into place, two thirds of the way up, the camera backing away with it.
-                    return !game.IsGamePlay && game.player.ActiveSelf && game.food.ActiveInHierarchy
+                    return !game.IsGamePlay && game.player.ActiveSelf && game.food is { ActiveInHierarchy: true }
                         && game.food.Transform.LocalPosition.Y > game.foodY * 0.66f;
                 case "play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;

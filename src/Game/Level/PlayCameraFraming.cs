@@ -13,10 +13,13 @@ namespace Game;
 public sealed class PlayCameraFraming : Behaviour
 {
     /// <summary>Canvas units at the top of the screen that the play screen's bars take, with a margin.</summary>
-    public const float TopBarsUnits = 450f;
+    public const float TopBarsUnits = 440f;
 
     /// <summary>World units kept above the food's place (the food itself reaches about 1.1 above it).</summary>
-    public const float Headroom = 1.9f;
+    public const float Headroom = 1.5f;
+
+    /// <summary>Where the launcher stands on screen, from -1 (bottom) to 1 (top): clear of the banner and the hint under it.</summary>
+    public const float LauncherSpot = -0.58f;
 
     /// <summary>How steeply the camera rises as it backs away, in degrees: a tall tower is seen less from below.</summary>
     public const float Climb = 12f;
@@ -49,10 +52,10 @@ public sealed class PlayCameraFraming : Behaviour
         back = wanted >= back ? wanted : back + (wanted - back) * (1f - MathF.Exp(-Settle * Time.DeltaTime));
         Transform.LocalPosition = home + Away * back;
         Transform.LocalRotation = homeRotation;
-        if (back > 1e-3f && t > 0)
+        if (t > 0)
         {
-            // Pitch so the launcher stays where it stands on screen from the home place.
-            float lift = (LauncherAngle(0) - LauncherAngle(back)) * Angles.Rad2Deg;
+            // Pitch so the launcher stands at its spot on screen.
+            float lift = (HomePitch - (LauncherAngle(back) - MathF.Atan(LauncherSpot * t))) * Angles.Rad2Deg;
             Transform.LocalRotation = homeRotation * Angles.Euler(new Vector3(lift, 0, 0));
         }
         if (shakeLeft > 0)
@@ -75,6 +78,9 @@ public sealed class PlayCameraFraming : Behaviour
     /// <summary>The way the camera backs away in the rig: straight back from the launcher, rising by <see cref="Climb"/>.</summary>
     private static Vector3 Away => new(0, MathF.Sin(Climb * Angles.Deg2Rad), -MathF.Cos(Climb * Angles.Deg2Rad));
 
+    /// <summary>The elevation of the camera's view in its home pose, in radians.</summary>
+    private float HomePitch => Elevation(Vector3.Transform(Vector3.UnitZ, homeRotation));
+
     /// <summary>The launcher's elevation seen from <paramref name="distance"/> back, in radians (the rig's origin is the launcher).</summary>
     private float LauncherAngle(float distance) => Elevation(-(home + Away * distance));
 
@@ -95,11 +101,8 @@ public sealed class PlayCameraFraming : Behaviour
         // The bars' lower edge, as a position from -1 (bottom) to 1 (top) of the screen.
         float edge = 1f - 2f * TopBarsUnits / canvasHeight;
         if (edge <= 0.05f) return back;
-        // Where the launcher stands on screen from home, the same scale.
-        float pitch = Elevation(Vector3.Transform(Vector3.UnitZ, homeRotation));
-        float launcher = MathF.Tan(LauncherAngle(0) - pitch) / tan;
         // The most the launcher and the food's top may be apart, seen from the camera.
-        float span = MathF.Atan(edge * tan) - MathF.Atan(launcher * tan);
+        float span = MathF.Atan(edge * tan) - MathF.Atan(LauncherSpot * tan);
         var top = rig.InverseTransformPoint(food.Transform.Position + new Vector3(0, Headroom, 0));
         float Apart(float d) => Elevation(top - (home + Away * d)) - LauncherAngle(d);
         if (Apart(0) <= span) return 0;

@@ -13,16 +13,19 @@ namespace Game;
 public sealed class PlayCameraFraming : Behaviour
 {
     /// <summary>Canvas units at the top of the screen that the play screen's bars take, with a margin.</summary>
-    public const float TopBarsUnits = 440f;
+    public const float TopBarsUnits = 450f;
 
     /// <summary>World units kept above the food's place (the food itself reaches about 1.1 above it).</summary>
-    public const float Headroom = 1.5f;
+    public const float Headroom = 2.1f;
 
     /// <summary>Where the launcher stands on screen, from -1 (bottom) to 1 (top): clear of the banner and the hint under it.</summary>
-    public const float LauncherSpot = -0.58f;
+    public const float LauncherSpot = -0.55f;
 
     /// <summary>How steeply the camera rises as it backs away, in degrees: a tall tower is seen less from below.</summary>
     public const float Climb = 12f;
+
+    /// <summary>The nearest the camera comes: closer, the launcher fills the screen's foot and meets the hint.</summary>
+    public const float MinBack = 4f;
 
     /// <summary>The farthest the camera backs away; far beyond any tower a stage builds.</summary>
     public const float MaxBack = 400f;
@@ -32,7 +35,7 @@ public sealed class PlayCameraFraming : Behaviour
 
     private Vector3 home;
     private Quaternion homeRotation;
-    private float back;
+    private float back = MinBack;
     private float shake, shakeLeft, shakeLength;
 
     /// <summary>How far the camera stands back from its place in the launcher's rig now.</summary>
@@ -88,26 +91,26 @@ public sealed class PlayCameraFraming : Behaviour
     private static float Elevation(Vector3 d) => MathF.Atan2(d.Y, d.Z);
 
     /// <summary>
-    /// The distance back at which the food's top meets the bars' lower edge with the launcher held in
-    /// its place on screen; 0 when it fits from home already.
+    /// The distance back at which the food's top meets the bars' lower edge with the launcher held at
+    /// its spot on screen; <see cref="MinBack"/> when it fits nearer.
     /// </summary>
     private float Wanted(float tan)
     {
         var game = GameManager.Instance;
         var rig = SceneObject.Parent?.Transform;
-        if (game?.food is not { } food || rig is null || tan <= 0 || !food.ActiveInHierarchy) return back;
+        if (game?.food is not { } food || rig is null || tan <= 0 || !food.ActiveInHierarchy) return MathF.Max(back, MinBack);
         var canvas = game.uiCanvas.SceneObject.GetComponent<Canvas>();
         float canvasHeight = canvas is null || canvas.Size.Y <= 0 ? 2208f : canvas.Size.Y;
         // The bars' lower edge, as a position from -1 (bottom) to 1 (top) of the screen.
         float edge = 1f - 2f * TopBarsUnits / canvasHeight;
-        if (edge <= 0.05f) return back;
+        if (edge <= 0.05f) return MathF.Max(back, MinBack);
         // The most the launcher and the food's top may be apart, seen from the camera.
         float span = MathF.Atan(edge * tan) - MathF.Atan(LauncherSpot * tan);
         var top = rig.InverseTransformPoint(food.Transform.Position + new Vector3(0, Headroom, 0));
         float Apart(float d) => Elevation(top - (home + Away * d)) - LauncherAngle(d);
-        if (Apart(0) <= span) return 0;
+        if (Apart(MinBack) <= span) return MinBack;
         if (Apart(MaxBack) > span) return MaxBack;
-        float lo = 0, hi = MaxBack;
+        float lo = MinBack, hi = MaxBack;
         for (int i = 0; i < 40; i++)
         {
             float mid = (lo + hi) * 0.5f;

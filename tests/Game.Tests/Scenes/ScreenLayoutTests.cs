@@ -75,7 +75,13 @@ public sealed class ScreenLayoutTests
         using var game = new GameWorld(width: width, height: height);
         var problems = new List<string>();
         game.StartPlay();
-        CheckFraming(game, width, height, problems);
+        int stages = game.Game.levelInfo.smallLevelCount;
+        for (int stage = 0; stage < stages && problems.Count == 0; stage++)
+        {
+            if (stage > 0) game.Until(() => game.Game.IsGamePlay, 900, $"stage {stage + 1}");
+            CheckFraming(game, width, height, problems);
+            game.ClearStage();
+        }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -96,7 +102,7 @@ public sealed class ScreenLayoutTests
     private const float FoodTop = 1.2f;
 
     /// <summary>
-    /// From the stage's start until its last block, frame by frame as the tower sinks, the food's top
+    /// From a stage's start until its last block, frame by frame as the tower sinks, the food's top
     /// and every block stand below the lower edge of the play screen's top bars.
     /// </summary>
     private static void CheckFraming(GameWorld game, int width, int height, List<string> problems)
@@ -117,7 +123,7 @@ public sealed class ScreenLayoutTests
                 .Select(b => cam.WorldToScreenPoint(b.Transform.Position + new System.Numerics.Vector3(0, GameManager.BlockHeight, 0)).Y)
                 .DefaultIfEmpty(float.MinValue).Max();
             if (food > edge || block > edge)
-                first = $"play at {width}x{height}: with {game.Game.BlockCount} of {blocks} blocks left, the tower's top ({MathF.Max(food, block):F0} px up) reaches the top bars (from {edge:F0} px)";
+                first = $"play at {width}x{height}, stage {game.Game.curSmallLevel + 1}: with {game.Game.BlockCount} of {blocks} blocks left, the tower's top ({MathF.Max(food, block):F0} px up) reaches the top bars (from {edge:F0} px)";
             // A hit every third frame, about as fast as a stream of balls lands.
             if (frame % 3 == 2) game.RemoveBlocks(1);
             game.Step();

@@ -132,9 +132,9 @@ static partial class Tour
                 case "skin-play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "rise":
-                    // The first tower rising into place, the camera looking up with it.
-                    return !game.IsGamePlay && game.player.ActiveSelf
-                        && game.player.Child("MainCamera").GetComponent<PlayCameraFraming>() is { Tilt: > 25f };
+                    // The first tower rising into place, two thirds of the way up, the camera backing away with it.
+                    return !game.IsGamePlay && game.player.ActiveSelf && game.food is { ActiveInHierarchy: true }
+                        && game.food.Transform.LocalPosition.Y > game.foodY * 0.66f;
                 case "play":
                     return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "fail":

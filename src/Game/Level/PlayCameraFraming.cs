@@ -4,48 +4,42 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Pulls the play camera back along its view until the whole tower with its food stands below the
-/// play screen's top bars (coins, stage bar, score, reward), and lets it come closer as the tower
-/// sinks. While a tower rises into place the camera looks up with its food, so the player sees the
-/// whole tower go up, then looks back down to the launcher. Only the camera moves; where the
-/// launcher stands and shoots does not change.
+/// Frames the play screen: the camera backs away from the launcher, rising a little, and pitches so
+/// the launcher keeps its place near the bottom of the screen while the whole tower with its food
+/// stands below the play screen's top bars (coins, stage bar, score, reward). It backs away at once as
+/// a tower rises, so the tower is never cut, and comes closer slowly as the tower sinks, so a short
+/// tower is seen large. Only the camera moves; where the launcher stands and shoots does not change.
 /// </summary>
 public sealed class PlayCameraFraming : Behaviour
 {
     /// <summary>Canvas units at the top of the screen that the play screen's bars take, with a margin.</summary>
-    public const float TopBarsUnits = 640f;
+    public const float TopBarsUnits = 450f;
 
-    /// <summary>World units kept above the food.</summary>
-    public const float Headroom = 2.2f;
+    /// <summary>World units kept above the food's place (the food itself reaches about 1.1 above it).</summary>
+    public const float Headroom = 2.1f;
 
-    /// <summary>
-    /// The farthest the camera goes back: beyond it the launcher shrinks to a dot and the tower to a
-    /// stick, so the tallest towers reach into the bars until they have sunk a little.
-    /// </summary>
-    public const float MaxBack = 9f;
+    /// <summary>Where the launcher stands on screen, from -1 (bottom) to 1 (top): clear of the banner and the hint under it.</summary>
+    public const float LauncherSpot = -0.55f;
 
-    /// <summary>How quickly the camera settles on its distance (per second).</summary>
+    /// <summary>How steeply the camera rises as it backs away, in degrees: a tall tower is seen less from below.</summary>
+    public const float Climb = 12f;
+
+    /// <summary>The nearest the camera comes: closer, the launcher fills the screen's foot and meets the hint.</summary>
+    public const float MinBack = 4f;
+
+    /// <summary>The farthest the camera backs away; far beyond any tower a stage builds.</summary>
+    public const float MaxBack = 400f;
+
+    /// <summary>How quickly the camera comes closer as the tower sinks (per second).</summary>
     public const float Settle = 3f;
-
-    /// <summary>Where the food's top stands on screen while the camera follows it up, from -1 (bottom) to 1 (top).</summary>
-    public const float RiseFocus = 0.2f;
-
-    /// <summary>The steepest the camera looks up, in degrees.</summary>
-    public const float MaxTilt = 60f;
 
     private Vector3 home;
     private Quaternion homeRotation;
-    private float back;
-    private float tilt;
-    private float lastFoodY = float.NaN;
-    private float risingFor;
+    private float back = MinBack;
     private float shake, shakeLeft, shakeLength;
 
-    /// <summary>How far the camera stands behind its place in the launcher's rig now.</summary>
+    /// <summary>How far the camera stands back from its place in the launcher's rig now.</summary>
     public float Back => back;
-
-    /// <summary>Whether the whole tower fits below the bars within <see cref="MaxBack"/>.</summary>
-    public bool Fits { get; private set; } = true;
 
     protected override void OnStart()
     {
@@ -53,60 +47,28 @@ public sealed class PlayCameraFraming : Behaviour
         homeRotation = Transform.LocalRotation;
     }
 
-    /// <summary>How far the camera looks up above its place in the rig now, in degrees.</summary>
-    public float Tilt => tilt;
-
     protected override void OnUpdate()
     {
+        var cam = SceneObject.GetComponent<Camera>();
+        float t = cam is null ? 0 : MathF.Tan(cam.FieldOfView * 0.5f * Angles.Deg2Rad);
+        float wanted = Wanted(t);
+        back = wanted >= back ? wanted : back + (wanted - back) * (1f - MathF.Exp(-Settle * Time.DeltaTime));
+        Transform.LocalPosition = home + Away * back;
         Transform.LocalRotation = homeRotation;
-        float needed = Wanted();
-        Fits = needed <= MaxBack;
-        float wanted = MathF.Min(needed, MaxBack);
-        float dt = Time.DeltaTime;
-        back += (wanted - back) * (1f - MathF.Exp(-Settle * dt));
-        Transform.LocalPosition = home;
-        Transform.Position -= Transform.Forward * back;
+        if (t > 0)
+        {
+            // Pitch so the launcher stands at its spot on screen.
+            float lift = (HomePitch - (LauncherAngle(back) - MathF.Atan(LauncherSpot * t))) * Angles.Rad2Deg;
+            Transform.LocalRotation = homeRotation * Angles.Euler(new Vector3(lift, 0, 0));
+        }
         if (shakeLeft > 0)
         {
             // A short jolt that dies away: two crossing wobbles so it reads as a shake, not a sway.
             shakeLeft = MathF.Max(0, shakeLeft - Time.UnscaledDeltaTime);
             float k = shake * (shakeLeft / shakeLength) * (shakeLeft / shakeLength);
-            float t = shakeLength - shakeLeft;
-            Transform.Position += Transform.Right * (MathF.Sin(t * 61f) * k) + Transform.Up * (MathF.Sin(t * 47f + 1f) * k * 0.7f);
+            float s = shakeLength - shakeLeft;
+            Transform.Position += Transform.Right * (MathF.Sin(s * 61f) * k) + Transform.Up * (MathF.Sin(s * 47f + 1f) * k * 0.7f);
         }
-        float wantedTilt = Rising(dt) ? FoodTilt() : 0f;
-        tilt += (wantedTilt - tilt) * (1f - MathF.Exp(-(wantedTilt > tilt ? 6f : 2.5f) * dt));
-        if (tilt > 0.01f) Transform.LocalRotation = homeRotation * Angles.Euler(new Vector3(-tilt, 0, 0));
-    }
-
-    /// <summary>Whether the food is going up outside play: its tower is rising into place.</summary>
-    private bool Rising(float dt)
-    {
-        var game = GameManager.Instance;
-        if (game?.food is not { } food || !food.ActiveInHierarchy || game.IsGamePlay)
-        {
-            lastFoodY = float.NaN;
-            risingFor = 0;
-            return false;
-        }
-        float y = food.Transform.Position.Y;
-        bool up = !float.IsNaN(lastFoodY) && y > lastFoodY + 1e-4f;
-        lastFoodY = y;
-        // A frame or two without movement inside the rise does not end it.
-        risingFor = up ? 0.15f : MathF.Max(0, risingFor - dt);
-        return risingFor > 0;
-    }
-
-    /// <summary>The upward look, in degrees, that puts the food's top at <see cref="RiseFocus"/> on screen.</summary>
-    private float FoodTilt()
-    {
-        var game = GameManager.Instance;
-        var cam = SceneObject.GetComponent<Camera>();
-        if (game?.food is not { } food || cam is null) return 0;
-        var to = food.Transform.Position + new Vector3(0, Headroom, 0) - Transform.Position;
-        float elevation = MathF.Atan2(Vector3.Dot(to, Transform.Up), Vector3.Dot(to, Transform.Forward)) * Angles.Rad2Deg;
-        float focus = MathF.Atan(RiseFocus * MathF.Tan(cam.FieldOfView * 0.5f * Angles.Deg2Rad)) * Angles.Rad2Deg;
-        return Math.Clamp(elevation - focus, 0f, MaxTilt);
     }
 
     /// <summary>Shakes the camera by up to <paramref name="strength"/> world units, fading out over <paramref name="seconds"/>.</summary>
@@ -116,23 +78,44 @@ public sealed class PlayCameraFraming : Behaviour
         shakeLength = shakeLeft = MathF.Max(0.01f, seconds);
     }
 
-    /// <summary>The distance behind home at which the food's top meets the bars' lower edge; 0 when it fits already.</summary>
-    private float Wanted()
+    /// <summary>The way the camera backs away in the rig: straight back from the launcher, rising by <see cref="Climb"/>.</summary>
+    private static Vector3 Away => new(0, MathF.Sin(Climb * Angles.Deg2Rad), -MathF.Cos(Climb * Angles.Deg2Rad));
+
+    /// <summary>The elevation of the camera's view in its home pose, in radians.</summary>
+    private float HomePitch => Elevation(Vector3.Transform(Vector3.UnitZ, homeRotation));
+
+    /// <summary>The launcher's elevation seen from <paramref name="distance"/> back, in radians (the rig's origin is the launcher).</summary>
+    private float LauncherAngle(float distance) => Elevation(-(home + Away * distance));
+
+    /// <summary>Angle of a rig-space direction above the rig's horizontal, in radians, looking along the rig's forward.</summary>
+    private static float Elevation(Vector3 d) => MathF.Atan2(d.Y, d.Z);
+
+    /// <summary>
+    /// The distance back at which the food's top meets the bars' lower edge with the launcher held at
+    /// its spot on screen; <see cref="MinBack"/> when it fits nearer.
+    /// </summary>
+    private float Wanted(float tan)
     {
         var game = GameManager.Instance;
-        var cam = SceneObject.GetComponent<Camera>();
-        if (game?.food is not { } food || cam is null || !food.ActiveInHierarchy) return back;
+        var rig = SceneObject.Parent?.Transform;
+        if (game?.food is not { } food || rig is null || tan <= 0 || !food.ActiveInHierarchy) return MathF.Max(back, MinBack);
         var canvas = game.uiCanvas.SceneObject.GetComponent<Canvas>();
         float canvasHeight = canvas is null || canvas.Size.Y <= 0 ? 2208f : canvas.Size.Y;
         // The bars' lower edge, as a position from -1 (bottom) to 1 (top) of the screen.
         float edge = 1f - 2f * TopBarsUnits / canvasHeight;
-        float tan = MathF.Tan(cam.FieldOfView * 0.5f * Angles.Deg2Rad);
-        if (edge <= 0.05f || tan <= 0) return back;
-        var parentPose = SceneObject.Parent?.Transform;
-        var eye = parentPose is null ? home : parentPose.TransformPoint(home);
-        var top = food.Transform.Position + new Vector3(0, Headroom, 0) - eye;
-        float up = Vector3.Dot(top, Transform.Up), ahead = Vector3.Dot(top, Transform.Forward);
-        if (up <= 0) return 0;
-        return MathF.Max(0, up / (edge * tan) - ahead);
+        if (edge <= 0.05f) return MathF.Max(back, MinBack);
+        // The most the launcher and the food's top may be apart, seen from the camera.
+        float span = MathF.Atan(edge * tan) - MathF.Atan(LauncherSpot * tan);
+        var top = rig.InverseTransformPoint(food.Transform.Position + new Vector3(0, Headroom, 0));
+        float Apart(float d) => Elevation(top - (home + Away * d)) - LauncherAngle(d);
+        if (Apart(MinBack) <= span) return MinBack;
+        if (Apart(MaxBack) > span) return MaxBack;
+        float lo = MinBack, hi = MaxBack;
+        for (int i = 0; i < 40; i++)
+        {
+            float mid = (lo + hi) * 0.5f;
+            if (Apart(mid) > span) lo = mid; else hi = mid;
+        }
+        return hi;
     }
 }

@@ -112,26 +112,27 @@ public sealed class MainUi
     private void BuildGamePlay(SceneObject root)
     {
         GamePlay = Full("GamePlay", root);
-        LevelTip = Node("LevelTip", GamePlay, Top, new Vector2(960, 90), new Vector2(0, -250));
+        // A compact stack under the coin pill: stage bar, score, reward pill, so the tower has the screen below.
+        LevelTip = Node("LevelTip", GamePlay, Top, new Vector2(820, 72), new Vector2(0, -226));
         for (int i = 0; i < 3; i++)
         {
-            var seg = Node("Stage" + i, LevelTip, new Vector2(0.5f, 0.5f), new Vector2(300, 44), new Vector2((i - 1) * 320, 0));
-            Img(seg, Palette.Ink.WithAlpha(0.35f), ImageShape.Rounded, 22).RaycastTarget = false;
+            var seg = Node("Stage" + i, LevelTip, new Vector2(0.5f, 0.5f), new Vector2(236, 30), new Vector2((i - 1) * 256, 0));
+            Img(seg, Palette.Ink.WithAlpha(0.35f), ImageShape.Rounded, 15).RaycastTarget = false;
             var active = Full("Active", seg);
-            var fill = Img(active, Palette.ButtonGreen, ImageShape.Rounded, 22);
+            var fill = Img(active, Palette.ButtonGreen, ImageShape.Rounded, 15);
             fill.Fill = FillMethod.Horizontal;
             fill.FillAmount = 0;
             fill.RaycastTarget = false;
             var labelAnchor = i == 0 ? new Vector2(0, 0.5f) : new Vector2(1, 0.5f);
-            var badge = Node("Badge", seg, labelAnchor, new Vector2(96, 96), Vector2.Zero);
+            var badge = Node("Badge", seg, labelAnchor, new Vector2(72, 72), Vector2.Zero);
             Img(badge, i == 0 ? Palette.ButtonOrange : Palette.Button, ImageShape.Circle).RaycastTarget = false;
-            Label("Text", seg, labelAnchor, new Vector2(96, 96), Vector2.Zero, 44, Palette.White, text: "");
+            Label("Text", seg, labelAnchor, new Vector2(72, 72), Vector2.Zero, 34, Palette.White, text: "");
         }
-        Score = Label("Score", GamePlay, Top, new Vector2(600, 150), new Vector2(0, -400), 120, Palette.White, text: "0");
+        Score = Label("Score", GamePlay, Top, new Vector2(420, 96), new Vector2(0, -312), 84, Palette.White, text: "0");
         Score.Outline = Palette.Ink.WithAlpha(0.45f);
-        var reward = Panel("Reward", GamePlay, Top, new Vector2(420, 84), new Vector2(0, -520), Palette.Ink.WithAlpha(0.4f), 42);
+        var reward = Panel("Reward", GamePlay, Top, new Vector2(330, 56), new Vector2(0, -392), Palette.Ink.WithAlpha(0.4f), 28);
         reward.GetComponent<Image>()!.RaycastTarget = false;
-        Label("Text", reward, Center, new Vector2(400, 80), Vector2.Zero, 44, Palette.White, text: "");
+        Label("Text", reward, Center, new Vector2(310, 52), Vector2.Zero, 32, Palette.White, text: "");
         Label("Hint", GamePlay, Bottom, new Vector2(900, 100), new Vector2(0, 300), 52, Palette.White.WithAlpha(0.85f), "hold_to_fire")
             .Outline = Palette.Ink.WithAlpha(0.4f);
         GamePlay.SetActive(false);

@@ -56,15 +56,8 @@ public sealed class ScreenLayoutTests
         using var probe = new LayoutProbe();
         var problems = new List<string>();
         game.StartPlay();
-        // The camera settles once enough of the tower has gone for it to fit.
         game.RemoveBlocks(Math.Max(0, game.Game.BlockCount - 22));
         game.Seconds(3f);
-        var cam = game.Game.player.Child("MainCamera").GetComponent<Camera>()!;
-        var canvas = game.Game.uiCanvas.SceneObject.GetComponent<Canvas>()!;
-        var top = cam.WorldToScreenPoint(game.Game.food.Transform.Position + new System.Numerics.Vector3(0, 1.6f, 0));
-        float barsEdge = height - (PlayCameraFraming.TopBarsUnits - 60f) * canvas.ScaleFactor;
-        bool fits = game.Game.player.Child("MainCamera").GetComponent<PlayCameraFraming>()!.Fits;
-        if (fits && top.Y > barsEdge) problems.Add($"play at {width}x{height}: the food's top ({top.Y:F0} px up) reaches the bars (from {barsEdge:F0} px)");
         game.RemoveBlocks(5);
         game.Seconds(0.5f);
         Check(game, probe, "play", problems);
@@ -72,6 +65,23 @@ public sealed class ScreenLayoutTests
         game.Game.GameFail();
         game.Seconds(game.Game.failPage.ChildCount * 0.2f + 1.5f);
         Check(game, probe, "fail page", problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Play_frames_the_whole_tower_below_the_top_bars(int width, int height)
+    {
+        using var game = new GameWorld(width: width, height: height);
+        var problems = new List<string>();
+        game.StartPlay();
+        int stages = game.Game.levelInfo.smallLevelCount;
+        for (int stage = 0; stage < stages && problems.Count == 0; stage++)
+        {
+            if (stage > 0) game.Until(() => game.Game.IsGamePlay, 900, $"stage {stage + 1}");
+            CheckFraming(game, width, height, problems);
+            game.ClearStage();
+        }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -86,6 +96,39 @@ public sealed class ScreenLayoutTests
         game.Seconds(6f);
         Check(game, probe, "victory page", problems);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>World units the food reaches above its place, bobbing included.</summary>
+    private const float FoodTop = 1.2f;
+
+    /// <summary>
+    /// From a stage's start until its last block, frame by frame as the tower sinks, the food's top
+    /// and every block stand below the lower edge of the play screen's top bars.
+    /// </summary>
+    private static void CheckFraming(GameWorld game, int width, int height, List<string> problems)
+    {
+        using var probe = new LayoutProbe();
+        float barsBottom = probe.Probe(game.World)
+            .Where(e => (e.Path.Contains("/GamePlay/") || e.Path.Contains("/Assets")) && e.Y < height / 2f)
+            .Max(e => e.Bottom);
+        // Screen points count from the bottom, the layout from the top.
+        float edge = height - barsBottom;
+        var cam = game.Game.player.Child("MainCamera").GetComponent<Camera>()!;
+        int blocks = game.Game.BlockCount;
+        string? first = null;
+        for (int frame = 0; first is null && game.Game.BlockCount > 1; frame++)
+        {
+            float food = cam.WorldToScreenPoint(game.Game.food.Transform.Position + new System.Numerics.Vector3(0, FoodTop, 0)).Y;
+            float block = game.Game.blocks.Children.Where(b => b.ActiveSelf)
+                .Select(b => cam.WorldToScreenPoint(b.Transform.Position + new System.Numerics.Vector3(0, GameManager.BlockHeight, 0)).Y)
+                .DefaultIfEmpty(float.MinValue).Max();
+            if (food > edge || block > edge)
+                first = $"play at {width}x{height}, stage {game.Game.curSmallLevel + 1}: with {game.Game.BlockCount} of {blocks} blocks left, the tower's top ({MathF.Max(food, block):F0} px up) reaches the top bars (from {edge:F0} px)";
+            // A hit every third frame, about as fast as a stream of balls lands.
+            if (frame % 3 == 2) game.RemoveBlocks(1);
+            game.Step();
+        }
+        if (first is not null) problems.Add(first);
     }
 
     /// <summary>A pop-up page: a hidden child of the canvas with a "Content" card.</summary>

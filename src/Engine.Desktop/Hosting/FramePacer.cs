@@ -45,11 +45,15 @@ public sealed class FramePacer
         if (interval <= 0) return 0;
         if (!Pacing)
         {
-            if (!Following || watched.Count >= WatchedFrames) return 0;
+            if (!Following) return 0;
             watched.Add(frameSeconds);
             if (watched.Count < WatchedFrames) return 0;
             watched.Sort();
-            if (watched[WatchedFrames / 2] >= interval * UnsyncedShare) return 0;
+            bool held = watched[WatchedFrames / 2] >= interval * UnsyncedShare;
+            watched.Clear();
+            // Slow frames (start-up, a busy moment) look like vertical sync; keep watching, so a display
+            // that does not hold the frames back is still found once the frames get quick.
+            if (held) return 0;
             Pacing = true;
         }
         // Deadlines advance by whole intervals so the rate does not drift; a late frame starts a new count.

@@ -56,4 +56,17 @@ public class FramePacerTests
         Assert.Equal(1.0 / 60, pacer.AfterFrame(0.3, 0.3), 6);
         Assert.Equal(1.0 / 60 - 0.002, pacer.AfterFrame(0.3 + 1.0 / 60 + 0.002, 0.002), 6);
     }
+
+    [Fact]
+    public void Slow_start_up_frames_do_not_switch_pacing_off_for_good()
+    {
+        var pacer = new FramePacer(null, 60);
+        double now = 0;
+        // Start-up frames as long as a display interval look like vertical sync at work...
+        for (int i = 0; i < FramePacer.WatchedFrames; i++) pacer.AfterFrame(now += 0.02, 0.02);
+        Assert.False(pacer.Pacing);
+        // ...but once the frames get quick, the pacer finds that nothing holds them back.
+        for (int i = 0; i < FramePacer.WatchedFrames; i++) pacer.AfterFrame(now += 0.002, 0.002);
+        Assert.True(pacer.Pacing);
+    }
 }

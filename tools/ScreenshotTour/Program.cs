@@ -130,7 +130,8 @@ static partial class Tour
                         SkinManager.Instance.skinList.GetChild(7).GetComponent<Toggle>()!.IsOn = true;
                     return forced && now - at > 2.6;
                 case "skin-play":
-                    return game.IsGamePlay && game.curDestroyCount >= 4 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
+                    // Late in the stage, when the camera has come in on the launcher, so the skin reads.
+                    return game.IsGamePlay && game.BlockCount is > 0 and <= 10 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "rise":
                     // The first tower rising into place, two thirds of the way up, the camera backing away with it.
                     return !game.IsGamePlay && game.player.ActiveSelf && game.food is { ActiveInHierarchy: true }

@@ -158,17 +158,7 @@ internal sealed class SceneRenderer : IDisposable
                 Corner(centre - dx + dy, 0, 0);
             }
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-
-        static void Corner(Vector3 p, float u, float v)
-        {
-            Rlgl.TexCoord2f(u, v);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-        }
+        EndSoftQuads();
     }
 
     /// <summary>
@@ -196,17 +186,23 @@ internal sealed class SceneRenderer : IDisposable
             Corner(centre + new Vector3(radius.X, 0, radius.Y), 1, 1);
             Corner(centre + new Vector3(radius.X, 0, -radius.Y), 1, 0);
         }
+        EndSoftQuads();
+    }
+
+    /// <summary>Closes a batch of textured quads drawn without depth writes or culling, and restores both.</summary>
+    private static void EndSoftQuads()
+    {
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
+    }
 
-        static void Corner(Vector3 p, float u, float v)
-        {
-            Rlgl.TexCoord2f(u, v);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-        }
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>A round shade, even in its middle third and fading smoothly to nothing at its rim.</summary>

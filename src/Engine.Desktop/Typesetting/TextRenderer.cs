@@ -45,16 +45,19 @@ internal sealed class TextRenderer : IDisposable
 
         float w = cached.Texture.Width / scale, h = cached.Texture.Height / scale;
         float pad = cached.Padding / scale, content = cached.ContentWidth / scale;
-        float blockLeft = style.Align switch
-        {
-            TextAlign.Left => min.X,
-            TextAlign.Right => max.X - content,
-            _ => (min.X + max.X - content) * 0.5f,
-        };
+        float blockLeft = BlockLeft(style.Align, min.X, max.X, content);
         float centreY = (min.Y + max.Y) * 0.5f;
         var qMin = new Vector2(blockLeft - pad, centreY - h * 0.5f);
         return (cached.Texture, qMin, new Vector2(qMin.X + w, qMin.Y + h));
     }
+
+    /// <summary>The left edge of a text block <paramref name="content"/> wide, aligned in a box from <paramref name="minX"/> to <paramref name="maxX"/>.</summary>
+    public static float BlockLeft(TextAlign align, float minX, float maxX, float content) => align switch
+    {
+        TextAlign.Left => minX,
+        TextAlign.Right => maxX - content,
+        _ => (minX + maxX - content) * 0.5f,
+    };
 
     /// <summary>Where a text goes in its box: start-aligned means left, or right for a right-to-left text.</summary>
     public static TextAlign Alignment(string text, TextAlign align) =>

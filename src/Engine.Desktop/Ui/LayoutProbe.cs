@@ -86,12 +86,7 @@ public sealed class LayoutProbe : IDisposable
         foreach (var l in lines) widest = MathF.Max(widest, l.Width);
         float content = MathF.Max(style.WrapWidthPx, widest);
         var (min, max) = rect.LocalRect;
-        float blockLeft = style.Align switch
-        {
-            TextAlign.Left => min.X,
-            TextAlign.Right => max.X - content / scale,
-            _ => (min.X + max.X - content / scale) * 0.5f,
-        };
+        float blockLeft = TextRenderer.BlockLeft(style.Align, min.X, max.X, content / scale);
         float lineLeft = blockLeft + style.Align switch
         {
             TextAlign.Left => 0f,

@@ -206,34 +206,24 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A round shade, even in its middle third and fading smoothly to nothing at its rim.</summary>
-    private static uint MakeShadow()
+    private static uint MakeShadow() => MakeRound(64, d =>
     {
-        const int size = 64;
-        var rgba = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float t = Math.Clamp((MathF.Sqrt(dx * dx + dy * dy) - 0.35f) / 0.65f, 0f, 1f);
-                float a = 1f - t * t * (3f - 2f * t);
-                int k = (y * size + x) * 4;
-                rgba[k] = rgba[k + 1] = rgba[k + 2] = 255;
-                rgba[k + 3] = (byte)(a * 255f);
-            }
-        return new Typesetting.RaylibTextureStore().Upload(size, size, rgba).Id;
-    }
+        float t = Math.Clamp((d - 0.35f) / 0.65f, 0f, 1f);
+        return 1f - t * t * (3f - 2f * t);
+    });
 
     /// <summary>A round dot with a soft edge, for particles.</summary>
-    private static uint MakeDot()
+    private static uint MakeDot() => MakeRound(32, d => Math.Clamp((1f - d) / 0.25f, 0f, 1f));
+
+    /// <summary>A white square texture whose alpha at each pixel is <paramref name="alphaAt"/> of its distance from the centre (1 at the edge's middle).</summary>
+    private static uint MakeRound(int size, Func<float, float> alphaAt)
     {
-        const int size = 32;
         var rgba = new byte[size * size * 4];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = Math.Clamp((1f - d) / 0.25f, 0f, 1f);
+                float a = alphaAt(MathF.Sqrt(dx * dx + dy * dy));
                 int k = (y * size + x) * 4;
                 rgba[k] = rgba[k + 1] = rgba[k + 2] = 255;
                 rgba[k + 3] = (byte)(a * 255f);

@@ -74,6 +74,8 @@ internal sealed class EdgeSmoothing : IDisposable
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
             (width, height) = (w, h);
+            // The step between pixels changes only with the size; the shader program keeps it.
+            Raylib.SetShaderValue(shader, texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         }
         Raylib.BeginTextureMode(target);
     }
@@ -85,7 +87,6 @@ internal sealed class EdgeSmoothing : IDisposable
         WorldDrawer.Begin2D(width, height);
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);
-        Raylib.SetShaderValue(shader, texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         // Off-screen pictures are stored bottom-up: a negative height turns them the right way round.
         Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndShaderMode();

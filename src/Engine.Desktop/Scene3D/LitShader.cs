@@ -108,6 +108,10 @@ internal sealed class LitShader : IDisposable
         surface = Raylib.GetShaderLocation(Shader, "surface");
         time = Raylib.GetShaderLocation(Shader, "time");
         flipFacing = Raylib.GetShaderLocation(Shader, "flipFacing");
+        // The sun and the ground never change: set once, they stay with the shader program.
+        Raylib.SetShaderValue(Shader, lightDirection, LightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, lightColor, new Vector3(1.0f, 0.97f, 0.92f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, groundColor, new Vector3(0.80f, 0.74f, 0.68f), ShaderUniformDataType.Vec3);
         IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid) Log.Warning("the lighting shader did not compile; shapes are drawn flat");
     }
@@ -124,14 +128,9 @@ internal sealed class LitShader : IDisposable
     /// <summary>Sets the light for this frame from the sky colour, the camera position and the time (seconds) that moves the water.</summary>
     public void SetScene(Color sky, Vector3 cameraPosition, float seconds)
     {
-        var dir = LightDirection;
         var skyTint = new Vector3(sky.R, sky.G, sky.B);
         var ambientSky = Vector3.Lerp(skyTint, Vector3.One, 0.55f);
-        var ground = new Vector3(0.80f, 0.74f, 0.68f);
-        Raylib.SetShaderValue(Shader, lightDirection, dir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColor, new Vector3(1.0f, 0.97f, 0.92f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, skyColor, ambientSky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, groundColor, ground, ShaderUniformDataType.Vec3);
         var horizon = SkyColors.Horizon(sky);
         Raylib.SetShaderValue(Shader, hazeColor, new Vector3(horizon.R, horizon.G, horizon.B), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, viewPos, cameraPosition, ShaderUniformDataType.Vec3);

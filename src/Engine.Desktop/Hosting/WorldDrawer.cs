@@ -73,9 +73,11 @@ internal sealed class WorldDrawer : IDisposable
     /// </summary>
     public static void DrawSky(Color sky, int width, int height, float horizonY)
     {
-        var top = Painter.ToRaylib(SkyColors.Overhead(sky));
-        var horizon = Painter.ToRaylib(SkyColors.Horizon(sky));
-        var middle = Painter.ToRaylib(Color.Lerp(SkyColors.Overhead(sky), SkyColors.Horizon(sky), 0.55f));
+        var overhead = SkyColors.Overhead(sky);
+        var haze = SkyColors.Horizon(sky);
+        var top = Painter.ToRaylib(overhead);
+        var horizon = Painter.ToRaylib(haze);
+        var middle = Painter.ToRaylib(Color.Lerp(overhead, haze, 0.55f));
         // Where the horizon is off the top of the screen the whole view is sea and haze.
         int h = (int)MathF.Round(Math.Clamp(horizonY, 0, height));
         // Most of the change happens in the lower third of the sky, as a clear day's does.

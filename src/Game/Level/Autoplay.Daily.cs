@@ -61,7 +61,6 @@ public sealed partial class Autoplay
         return Tap(missions.SceneObject);
     }
 
-    private static bool Opened(SceneObject page) => page.Find("Content") is { } content && content.Transform.LocalScale.X >= 0.99f;
 
     private bool Decide(object offer)
     {

@@ -42,7 +42,7 @@ public sealed partial class Autoplay
             settingsStep = SettingsStep.Opening;
             return Tap(game.uiCanvas.SceneObject.Child("SettingBtn"));
         }
-        if (page.Child("Content").Transform.LocalScale.X < 0.99f) return settingsStep == SettingsStep.None ? null : Idle();
+        if (!Opened(page)) return settingsStep == SettingsStep.None ? null : Idle();
         switch (settingsStep)
         {
             case SettingsStep.Opening when switchLanguage:

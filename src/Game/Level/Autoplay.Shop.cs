@@ -72,7 +72,7 @@ public sealed partial class Autoplay
             if (skins.openAnim is null or { IsPlaying: false }) errand = Errand.None;
             return Idle();
         }
-        if (skins.skinContent.Transform.LocalScale.X < 0.99f) return Idle();
+        if (!Grown(skins.skinContent)) return Idle();
         var infos = skins.skinData.skinInfos;
         int buy = AffordableSkin();
         if (buy >= 0)
@@ -111,7 +111,7 @@ public sealed partial class Autoplay
         var detail = menu?.buildDetail;
         if (detail is { ActiveSelf: true })
         {
-            if (menu!.buildDetailAnim is { IsBackwards: true } || detail.Child("Content").Transform.LocalScale.X < 0.99f) return Idle();
+            if (menu!.buildDetailAnim is { IsBackwards: true } || !Opened(detail)) return Idle();
             var upgrade = detail.Find("Content/Upgrade");
             var info = lastShown;
             if (upgrade is { ActiveSelf: true } && info is not null && info.level < info.price.Count && LocalData.coin >= info.price[info.level])

@@ -83,12 +83,16 @@ public sealed partial class Autoplay : IInputSource
 
     private static Vector2 PlayPoint() => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
 
+    /// <summary>A page's card has grown in fully, so its buttons stand where they will be tapped.</summary>
+    private static bool Grown(SceneObject? content) => content is not null && content.Transform.LocalScale.X >= 0.99f;
+
+    private static bool Opened(SceneObject page) => Grown(page.Find("Content"));
+
     /// <summary>Closes a pop-up page once it has opened fully.</summary>
     private InputSnapshot ClosePage(SceneObject page)
     {
-        var content = page.Find("Content");
         var close = page.Find("Content/Close");
-        if (content is null || close is null || content.Transform.LocalScale.X < 0.99f) return Idle();
+        if (close is null || !Opened(page)) return Idle();
         return Tap(close);
     }
 

@@ -76,7 +76,7 @@ public sealed partial class GameManager
         arrow.LocalEulerAngles = new Vector3(0, 0, 56);
         arrowStopped = false;
         shownMultiple = 0;
-        ShowSwingingReward();
+        ShowSwingingReward(arrow);
         RefreshVictoryAdBtn();
         Tweens.Kill("AdRewardArrow");
         arrow.TweenLocalRotate(new Vector3(0, 0, -56), 0.8f).SetLoops(-1, LoopType.Yoyo).SetId("AdRewardArrow").OnUpdate(() =>
@@ -84,7 +84,7 @@ public sealed partial class GameManager
             arrowCountdown -= Time.DeltaTime;
             if (arrowCountdown > 0)
             {
-                ShowSwingingReward();
+                ShowSwingingReward(arrow);
                 return;
             }
             Tweens.Kill("AdRewardArrow");
@@ -128,27 +128,33 @@ public sealed partial class GameManager
     /// <summary>Reads the arrow and sets the multiplier; an angle outside every band leaves it as it was.</summary>
     private void GetMultipleRewards()
     {
-        float x = victoryPage.Child("AdReward/Arrow").Transform.LocalEulerAngles.Z;
-        if (x > 180) x -= 360;
-        // The rotation is kept as a quaternion; its reading carries float noise that would put an arrow
-        // standing on a band's edge (17.5 reads 17.49999) into the neighbouring band.
-        x = MathF.Round(x, 3);
-        multiple = MultipleFor(x) ?? multiple;
-        victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!.Value = (curGetReward * multiple).ToString();
-        shownMultiple = multiple;
+        multiple = MultipleFor(ArrowAngle(victoryPage.Child("AdReward/Arrow").Transform)) ?? multiple;
+        ShowAdReward(multiple);
         arrowStopped = true;
         RefreshVictoryAdBtn();
     }
 
     /// <summary>While the arrow swings, the advertisement button shows this victory's reward times the band under the arrow.</summary>
-    private void ShowSwingingReward()
+    private void ShowSwingingReward(Transform arrow)
     {
-        float x = victoryPage.Child("AdReward/Arrow").Transform.LocalEulerAngles.Z;
+        int band = MultipleFor(ArrowAngle(arrow)) ?? multiple;
+        if (band != shownMultiple) ShowAdReward(band);
+    }
+
+    private void ShowAdReward(int times)
+    {
+        shownMultiple = times;
+        victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!.Value = (curGetReward * times).ToString();
+    }
+
+    /// <summary>The arrow's angle in degrees, from −180 to 180.</summary>
+    private static float ArrowAngle(Transform arrow)
+    {
+        float x = arrow.LocalEulerAngles.Z;
         if (x > 180) x -= 360;
-        int band = MultipleFor(MathF.Round(x, 3)) ?? multiple;
-        if (band == shownMultiple) return;
-        shownMultiple = band;
-        victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!.Value = (curGetReward * band).ToString();
+        // The rotation is kept as a quaternion; its reading carries float noise that would put an arrow
+        // standing on a band's edge (17.5 reads 17.49999) into the neighbouring band.
+        return MathF.Round(x, 3);
     }
 
     /// <summary>

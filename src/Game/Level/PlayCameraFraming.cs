@@ -37,6 +37,8 @@ public sealed class PlayCameraFraming : Behaviour
     private Quaternion homeRotation;
     private float back = MinBack;
     private float shake, shakeLeft, shakeLength;
+    private Camera? cam;
+    private Canvas? canvas;
 
     /// <summary>How far the camera stands back from its place in the launcher's rig now.</summary>
     public float Back => back;
@@ -45,11 +47,13 @@ public sealed class PlayCameraFraming : Behaviour
     {
         home = Transform.LocalPosition;
         homeRotation = Transform.LocalRotation;
+        // Looked up once: both are fixed parts of the scene, read every frame.
+        cam = SceneObject.GetComponent<Camera>();
+        canvas = GameManager.Instance?.uiCanvas.SceneObject.GetComponent<Canvas>();
     }
 
     protected override void OnUpdate()
     {
-        var cam = SceneObject.GetComponent<Camera>();
         float t = cam is null ? 0 : MathF.Tan(cam.FieldOfView * 0.5f * Angles.Deg2Rad);
         float wanted = Wanted(t);
         back = wanted >= back ? wanted : back + (wanted - back) * (1f - MathF.Exp(-Settle * Time.DeltaTime));
@@ -99,7 +103,6 @@ public sealed class PlayCameraFraming : Behaviour
         var game = GameManager.Instance;
         var rig = SceneObject.Parent?.Transform;
         if (game?.food is not { } food || rig is null || tan <= 0 || !food.ActiveInHierarchy) return MathF.Max(back, MinBack);
-        var canvas = game.uiCanvas.SceneObject.GetComponent<Canvas>();
         float canvasHeight = canvas is null || canvas.Size.Y <= 0 ? 2208f : canvas.Size.Y;
         // The bars' lower edge, as a position from -1 (bottom) to 1 (top) of the screen.
         float edge = 1f - 2f * TopBarsUnits / canvasHeight;

@@ -20,6 +20,9 @@ public sealed class BehindPages : Behaviour
 
     private readonly Dictionary<SceneObject, CanvasGroup> groups = new();
 
+    // Each page's "Content" card, found once rather than by name for every layer every frame.
+    private readonly Dictionary<SceneObject, SceneObject?> cards = new();
+
     protected override void OnUpdate()
     {
         // Every frame, so no allocation here: plain loops over the two lists.
@@ -52,9 +55,16 @@ public sealed class BehindPages : Behaviour
     }
 
     /// <summary>A page is up while it is shown with its card grown in (pages wait hidden, or at scale 0).</summary>
-    private static bool IsUp(SceneObject page)
+    private bool IsUp(SceneObject page)
     {
         if (!page.ActiveInHierarchy || page.Transform.LocalScale.X < 0.01f) return false;
-        return page.Find("Content") is not { } card || card.Transform.LocalScale.X > 0.05f;
+        return CardOf(page) is not { } card || card.Transform.LocalScale.X > 0.05f;
+    }
+
+    private SceneObject? CardOf(SceneObject page)
+    {
+        if (!cards.TryGetValue(page, out var card) || card is null || card.IsDestroyed)
+            cards[page] = card = page.Find("Content");
+        return card;
     }
 }

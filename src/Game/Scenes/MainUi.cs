@@ -157,9 +157,7 @@ public sealed class MainUi
         ad.Interactable = false;
         var adGroup = ad.SceneObject.AddComponent<CanvasGroup>();
         adGroup.Alpha = 0;
-        var badge = Panel("Video", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(110, 76), new Vector2(90, 0), Palette.White, 20);
-        badge.GetComponent<Image>()!.RaycastTarget = false;
-        Label("Text", badge, Center, new Vector2(110, 76), Vector2.Zero, 40, Palette.ButtonGreen, "ad_badge");
+        AdBadge(ad.SceneObject, new Vector2(110, 76), 90, 20, 40, term: "ad_badge");
         Coin("Icon", ad.SceneObject, new Vector2(0, 0.5f), 80, new Vector2(200, 0));
         Label("Reward", ad.SceneObject, Center, new Vector2(360, 150), new Vector2(80, 0), 72, Palette.White, text: "").Outline = Palette.Ink.WithAlpha(0.3f);
         AdLoad(ad.SceneObject, new Vector2(620, 170));

@@ -25,10 +25,14 @@ public sealed class RouteLabels : Behaviour
         if (game is not null && canvas is not null && game.main.ActiveInHierarchy && game.mainCamera.GetComponent<Camera>() is { } cam)
         {
             int g = 0;
-            foreach (var segment in game.main.Child("Level").Children)
+            // Index loops: a foreach over the read-only child lists would box an enumerator per list every frame.
+            var route = game.main.Child("Level");
+            for (int si = 0; si < route.ChildCount; si++)
             {
-                foreach (var levelBase in segment.Children)
+                var segment = route.GetChild(si);
+                for (int bi = 0; bi < segment.ChildCount; bi++)
                 {
+                    var levelBase = segment.GetChild(bi);
                     int level = ++g;
                     var point = levelBase.Transform.Position + new Vector3(2.4f, 0.2f, -0.6f);
                     var screen = cam.WorldToScreenPoint(point);

@@ -94,6 +94,15 @@ public static class UiKit
         return o;
     }
 
+    /// <summary>The white "Video" badge at the left end of an advertisement button, <paramref name="x"/> in from its edge.</summary>
+    public static SceneObject AdBadge(SceneObject button, Vector2 size, float x, float radius, float fontSize, string? term = null, string text = "")
+    {
+        var badge = Panel("Video", button, new Vector2(0, 0.5f), size, new Vector2(x, 0), Palette.White, radius);
+        badge.GetComponent<Image>()!.RaycastTarget = false;
+        Label("Text", badge, Center, size, Vector2.Zero, fontSize, Palette.ButtonGreen, term, text);
+        return badge;
+    }
+
     /// <summary>A spinner-like mark shown while an advertisement loads.</summary>
     public static SceneObject AdLoad(SceneObject button, Vector2 size)
     {

@@ -23,9 +23,7 @@ public sealed class OfflinePage
 
         var ad = Btn("AdBtn", content, Bottom, new Vector2(560, 160), new Vector2(0, 300), Palette.ButtonGreen,
             null);
-        var badge = Panel("Video", ad.SceneObject, new Vector2(0, 0.5f), new Vector2(100, 72), new Vector2(80, 0), Palette.White, 18);
-        badge.GetComponent<Image>()!.RaycastTarget = false;
-        Label("Text", badge, Center, new Vector2(100, 72), Vector2.Zero, 38, Palette.ButtonGreen, text: "AD");
+        AdBadge(ad.SceneObject, new Vector2(100, 72), 80, 18, 38, text: "AD");
         Label("Text", ad.SceneObject, Center, new Vector2(400, 150), new Vector2(60, 0), 56, Palette.White, "offline_double").Outline = Palette.Ink.WithAlpha(0.35f);
         AdLoad(ad.SceneObject, new Vector2(560, 160));
         ui.AdBtn = ad;

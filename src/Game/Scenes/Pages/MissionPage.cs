@@ -57,7 +57,7 @@ public sealed class MissionPage
         receive.SceneObject.SetActive(false);
 
         var ad = Btn("AdBtn", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-200, 0), Palette.ButtonGreen, null);
-        AdBadge(ad.SceneObject, new Vector2(84, 60), 58, 16, 32, text: "AD");
+        AdBadge(ad.SceneObject, new Vector2(84, 60), 58, 16, 32, term: "ad_badge");
         Label("Text", ad.SceneObject, Center, new Vector2(128, 110), new Vector2(50, 0), 38, Palette.White, "mission_finish").Outline = Palette.Ink.WithAlpha(0.35f);
         AdLoad(ad.SceneObject, new Vector2(240, 120));
         ad.SceneObject.SetActive(false);

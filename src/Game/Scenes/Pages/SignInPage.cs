@@ -29,7 +29,7 @@ public sealed class SignInPage
         face.SetActive(false);
 
         var ad = Btn("AdBtn", content, Bottom, new Vector2(420, 150), new Vector2(-230, 130), Palette.ButtonGreen, null);
-        AdBadge(ad.SceneObject, new Vector2(96, 70), 70, 18, 36, text: "AD");
+        AdBadge(ad.SceneObject, new Vector2(96, 70), 70, 18, 36, term: "ad_badge");
         Label("Text", ad.SceneObject, Center, new Vector2(280, 140), new Vector2(60, 0), 46, Palette.White, "signin_more").Outline = Palette.Ink.WithAlpha(0.35f);
         AdLoad(ad.SceneObject, new Vector2(420, 150));
         ad.SceneObject.Transform.LocalScale = new Vector3(0, 0, 1);

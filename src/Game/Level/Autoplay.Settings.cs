@@ -15,6 +15,10 @@ public sealed partial class Autoplay
     private SettingsStep settingsStep;
     private bool settingsDecided;
     private bool switchLanguage;
+    private int waitFrames;
+
+    /// <summary>Frames a visit waits for the button to take the pointer, and then for the page to open once tapped.</summary>
+    private const int WaitFrames = 30;
 
     /// <summary>Share of visits to the main screen on which the settings page is opened.</summary>
     public double SettingsChance { get; set; } = 0.25;
@@ -30,17 +34,31 @@ public sealed partial class Autoplay
         // A seed of its own, drawn once, so the visits do not shift the other choices' draws.
         settingsCoin ??= new Random(coin.Next());
         var page = menu.settingsPage;
-        if (game.isStopMove) settingsDecided = false;
+        if (game.isStopMove)
+        {
+            settingsDecided = false;
+            waitFrames = 0;
+        }
         if (!page.ActiveSelf)
         {
             if (settingsStep != SettingsStep.None && settingsStep != SettingsStep.Opening) settingsStep = SettingsStep.None;
-            if (settingsStep == SettingsStep.Opening) return Idle();
+            if (settingsStep == SettingsStep.Opening)
+            {
+                if (++waitFrames <= WaitFrames) return Idle();
+                // The tap was missed: give the visit up rather than wait on the page for ever.
+                settingsStep = SettingsStep.None;
+                return null;
+            }
             if (settingsDecided || !OnMainScreen(game, menu)) return null;
+            var button = game.uiCanvas.SceneObject.Child("SettingBtn");
+            // Wait a few frames for the button to take the pointer again after a page has gone.
+            if (!Reachable(button) && ++waitFrames <= WaitFrames) return Idle();
             settingsDecided = true;
             if (settingsCoin.NextDouble() >= SettingsChance) return null;
             switchLanguage = settingsCoin.NextDouble() < LanguageChance;
             settingsStep = SettingsStep.Opening;
-            return Tap(game.uiCanvas.SceneObject.Child("SettingBtn"));
+            waitFrames = 0;
+            return Tap(button);
         }
         if (!Opened(page)) return settingsStep == SettingsStep.None ? null : Idle();
         switch (settingsStep)

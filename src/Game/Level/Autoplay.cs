@@ -160,6 +160,18 @@ public sealed partial class Autoplay : IInputSource
 
     private InputSnapshot Tap(SceneObject element) => Tap(HeadlessHost.ScreenCenterOf(element));
 
+    /// <summary>
+    /// Whether a tap at the element's centre would reach it now. A screen's layer coming back from
+    /// behind a closed page takes the pointer again a frame later, and an errand begun on a tap that
+    /// cannot land would wait on a page that never opens.
+    /// </summary>
+    private static bool Reachable(SceneObject element)
+    {
+        for (var o = World.Current.Ui.HitTest(HeadlessHost.ScreenCenterOf(element))?.SceneObject; o is not null; o = o.Parent)
+            if (o == element) return true;
+        return false;
+    }
+
     private InputSnapshot Tap(Vector2 at)
     {
         tapAt = at;

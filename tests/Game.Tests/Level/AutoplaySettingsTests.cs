@@ -33,6 +33,18 @@ public sealed class AutoplaySettingsTests
     }
 
     [Fact]
+    public void A_visit_right_after_the_sign_in_page_closes_still_opens_the_page_and_play_goes_on()
+    {
+        // The screen's buttons take the pointer again a frame after a page has gone.
+        using var game = new GameWorld(seed: 4, dailyDue: true);
+        var autoplay = new Autoplay(4) { SettingsChance = 1, LanguageChance = 0, ShopChance = 0 };
+        Run(game, autoplay, () => game.Prefs.HasKey(Data.signInTime), 600);
+        Run(game, autoplay, () => game.Prefs.HasKey(Data.settings), 600);
+        Run(game, autoplay, () => game.Game.IsGamePlay, 1200);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void With_no_chance_the_autoplay_never_opens_the_page()
     {
         using var game = new GameWorld(seed: 3);

@@ -29,6 +29,8 @@ public sealed partial class SignInManager : Singleton<SignInManager>
     // Cards turned in this run: a page reopened after a turn offers no free card.
     private int turnedCards;
     private Action<Button>[] cardActions = Array.Empty<Action<Button>>();
+    // The look of a card lying face down, for the cards dealt again on a new day.
+    private (string? Picture, Color Color) faceDown;
     // The UTC day whose sign-in is claimed, as far as this run knows.
     private DateTime? claimedDay;
 
@@ -38,6 +40,8 @@ public sealed partial class SignInManager : Singleton<SignInManager>
     {
         base.OnCreate();
         if (Instance != this) return;
+        var back = content.Child("List").GetChild(0).GetComponent<Image>()!;
+        faceDown = (back.Picture, back.Color);
         DailyReward();
         adBtn.OnClick.Add(_ =>
         {
@@ -85,6 +89,8 @@ public sealed partial class SignInManager : Singleton<SignInManager>
     public void OpenDetail()
     {
         if (ClaimedToday()) return;
+        // Claimed in this run on a day that has since ended: today's cards are dealt afresh.
+        if (isReceiveReward) DealAgain();
         // Closing the page unclaimed still lets the offline revenue of this run be taken.
         Menu?.OpenSignInPage(OnPageClosed);
         isTurn = !isReceiveReward && turnedCards < 1 + adTimes;
@@ -106,6 +112,23 @@ public sealed partial class SignInManager : Singleton<SignInManager>
             var button = card.GetComponent<Button>()!;
             button.OnClick.Remove(cardActions[i]);
             button.OnClick.Add(cardActions[i]);
+        }
+    }
+
+    private void DealAgain()
+    {
+        isReceiveReward = false;
+        rewardNum = 0;
+        adTimes = 0;
+        turnedCards = 0;
+        foreach (var card in content.Child("List").Children)
+        {
+            var image = card.GetComponent<Image>()!;
+            image.Picture = faceDown.Picture;
+            image.Color = faceDown.Color;
+            card.Transform.LocalEulerAngles = Vector3.Zero;
+            card.Find("Back")?.SetActive(true);
+            card.Child("Reward").SetActive(false);
         }
     }
 

@@ -177,6 +177,30 @@ public sealed class SignInTests
     }
 
     [Fact]
+    public void A_day_claimed_in_this_run_then_ended_deals_the_next_days_cards_face_down()
+    {
+        using var game = new GameWorld(seed: 3, clock: Eve, dailyDue: true);
+        game.UntilOpen(game.Menu.signIn);
+        game.TurnCard(Cards[0]);
+        game.TapUi(Receive);
+        int first = LocalData.coin;
+        game.Seconds(60f);
+
+        var button = game.Game.handleBtn.Find("Ready/SignInBtn")!;
+        Assert.True(button.ActiveInHierarchy);
+        game.TapUi(button);
+        game.UntilOpen(game.Menu.signIn);
+        Assert.All(Cards, c => Assert.False(c.Child("Reward").ActiveSelf));
+        Assert.All(Cards, c => Assert.True(c.Find("Back")!.ActiveSelf));
+        game.TurnCard(Cards[2]);
+        Assert.InRange(SignIn.rewardNum, 200, 499);
+        game.TapUi(Receive);
+        Assert.Equal(first + SignIn.rewardNum, LocalData.coin);
+        Assert.StartsWith("20261225", game.Stored(Data.signInTime), StringComparison.Ordinal);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
     public void The_daily_reward_button_comes_back_when_a_new_day_begins_while_the_game_runs()
     {
         using var game = new GameWorld(seed: 3, clock: Eve.AddSeconds(50));

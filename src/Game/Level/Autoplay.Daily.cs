@@ -4,8 +4,8 @@ namespace Game;
 
 /// <summary>
 /// The autoplay on the daily pages, as a player would: turns a card and claims (a further card when
-/// a seeded coin says so and an advertisement is ready), takes the offline reward (doubled the same
-/// way), and opens the missions page when a mission waits or every few visits of the main screen,
+/// a seeded coin says so and an advertisement is ready), also when a new day brings the sign-in back
+/// while it plays, takes the offline reward (doubled the same way), and opens the missions page when a mission waits or every few visits of the main screen,
 /// collecting every reached mission.
 /// </summary>
 public sealed partial class Autoplay
@@ -17,6 +17,8 @@ public sealed partial class Autoplay
     private bool onMainScreen;
     private int mainScreenVisits;
     private bool missionsLooked;
+    private bool signInLooked;
+    private bool claimCounted;
     // One decision per offer, not one a frame: the offer a decision was made for, and the decision.
     private object? decidedFor;
     private bool decision;
@@ -53,6 +55,13 @@ public sealed partial class Autoplay
             onMainScreen = true;
             mainScreenVisits++;
             missionsLooked = false;
+            signInLooked = false;
+        }
+        // A day that began while the run went on brings its sign-in back: take it, once a visit.
+        if (!signInLooked && SignInManager.Instance?.signInBtn is { ActiveInHierarchy: true } daily && Reachable(daily))
+        {
+            signInLooked = true;
+            return Tap(daily);
         }
         if (missionsLooked || MissionManager.Instance is not { } missions) return null;
         bool waiting = missions.SceneObject.Find("Tip") is { ActiveSelf: true };
@@ -74,7 +83,16 @@ public sealed partial class Autoplay
     private InputSnapshot OnSignIn()
     {
         var signIn = SignInManager.Instance;
-        if (signIn is null || signIn.isReceiveReward) return Idle();
+        if (signIn is null) return Idle();
+        if (signIn.isReceiveReward)
+        {
+            // Counted here, so the claim that follows a third card by itself is counted too.
+            if (!claimCounted) Daily.SignIns++;
+            if (!claimCounted) Daily.SignInCoins += signIn.rewardNum;
+            claimCounted = true;
+            return Idle();
+        }
+        claimCounted = false;
         if (signIn.isTurn)
         {
             foreach (var card in signIn.content.Child("List").Children)
@@ -86,11 +104,6 @@ public sealed partial class Autoplay
         // A new offer after each card: the cards turned so far tell them apart.
         bool ad = signIn.adBtn.IsClickable && (AdsManager.Instance?.IsLoaded ?? false) && Decide(signIn.content.Child("List").Children.Count(c => c.Child("Reward").ActiveSelf));
         if (ad) Daily.SignInAds++;
-        else
-        {
-            Daily.SignIns++;
-            Daily.SignInCoins += signIn.rewardNum;
-        }
         return Tap(ad ? signIn.adBtn.SceneObject : receive);
     }
 

@@ -22,8 +22,8 @@ public sealed class DailyAutoplayTests
         using var game = new GameWorld(seed: 2, clock: clock, dailyDue: true,
             stored: p => p.SetString(Data.currentTime, Utils.TimeText(clock.AddHours(-1))));
         var autoplay = new Autoplay(2);
-        Play(game, autoplay, () => game.Prefs.HasKey(Data.signInTime), 600);
-        Assert.Equal(1, autoplay.Daily.SignIns);
+        Play(game, autoplay, () => autoplay.Daily.SignIns == 1, 600);
+        Assert.True(game.Prefs.HasKey(Data.signInTime));
         Play(game, autoplay, () => SignInManager.Instance!.isReceive, 600);
         Assert.Equal(1, autoplay.Daily.OfflineTaken + autoplay.Daily.OfflineAds);
         Assert.Equal(autoplay.Daily.SignInCoins + autoplay.Daily.OfflineCoins, LocalData.coin);
@@ -35,6 +35,18 @@ public sealed class DailyAutoplayTests
         Play(game, autoplay, () => mission.isDone, 3000);
         Assert.Equal(1, autoplay.Daily.MissionsCollected);
         Assert.Equal(mission.reward.rewardNum, autoplay.Daily.MissionCoins);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void A_new_day_that_begins_while_the_autoplay_plays_has_its_sign_in_claimed_too()
+    {
+        var clock = new DateTime(2026, 12, 24, 23, 58, 0, DateTimeKind.Utc);
+        using var game = new GameWorld(seed: 3, clock: clock, dailyDue: true);
+        var autoplay = new Autoplay(3) { DailyAdChance = 0 };
+        Play(game, autoplay, () => autoplay.Daily.SignIns == 2, 30 * 60 * 8);
+        Assert.StartsWith("20261225", game.Prefs.GetString(Data.signInTime), StringComparison.Ordinal);
+        Assert.InRange(autoplay.Daily.SignInCoins, 2 * 200, 2 * 1497);
         Assert.Empty(game.Errors);
     }
 }

@@ -68,10 +68,12 @@ public static class UiKit
 
     /// <summary>A rounded button with an optional label ("Text" child).</summary>
     public static Button Btn(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset, Color color,
-        Action? onClick, string? term = null, string text = "", float fontSize = 56f)
+        Action? onClick, string? term = null, string text = "", float fontSize = 56f, bool pulse = true)
     {
         var o = Panel(name, parent, anchor, size, offset, color, MathF.Min(size.X, size.Y) * 0.35f);
         var b = o.AddComponent<Button>();
+        // The press pulse; a button whose own scale is animated (grown in, shrunk away) goes without.
+        if (pulse) b.OnClick.Add(_ => MenuManager.Instance?.CheckBtnAnim(o));
         if (onClick is not null) b.OnClick.Add(_ => onClick());
         if (term is not null || text.Length > 0)
         {

@@ -200,6 +200,20 @@ public sealed class MenuManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_screen_or_page_button_plays_the_press_pulse()
+    {
+        game.Host.FrameSeconds = 1f / 60f;
+        foreach (var button in new[] { game.Game.uiCanvas.SceneObject.Child("SettingBtn"), Menu.settingsPage.Child("Content/Close") })
+        {
+            game.TapUi(button);
+            game.Seconds(0.08f);
+            Assert.InRange(button.Transform.LocalScale.X, 0.9f, 0.95f);
+            game.Seconds(0.5f);
+            Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        }
+    }
+
+    [Fact]
     public void No_main_screen_button_offers_the_more_reward_advertisement()
     {
         var g = game.Game;

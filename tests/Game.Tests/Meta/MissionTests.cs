@@ -137,7 +137,8 @@ public sealed class MissionTests
             Assert.Equal("120", Row(0).Child("Reward/Text").GetComponent<Text>()!.Value);
             Assert.True(Row(0).Child("Receive").ActiveSelf);
             Assert.False(Row(0).Child("AdBtn").ActiveSelf);
-            Assert.Equal(1, Row(0).Child("Receive").GetComponent<Button>()!.OnClick.Count);
+            // The press pulse and the row's own action, however often the page opens.
+            Assert.Equal(2, Row(0).Child("Receive").GetComponent<Button>()!.OnClick.Count);
             Missions.CloseDetail();
             game.Seconds(1f);
         }

@@ -28,7 +28,7 @@ public sealed class SignInPage
         ui.CardFace = Img(face, Palette.Sand, ImageShape.Rounded, 30);
         face.SetActive(false);
 
-        var ad = Btn("AdBtn", content, Bottom, new Vector2(420, 150), new Vector2(-230, 130), Palette.ButtonGreen, null);
+        var ad = Btn("AdBtn", content, Bottom, new Vector2(420, 150), new Vector2(-230, 130), Palette.ButtonGreen, null, pulse: false);
         AdBadge(ad.SceneObject, new Vector2(96, 70), 70, 18, 36, term: "ad_badge");
         Label("Text", ad.SceneObject, Center, new Vector2(280, 140), new Vector2(60, 0), 46, Palette.White, "signin_more").Outline = Palette.Ink.WithAlpha(0.35f);
         AdLoad(ad.SceneObject, new Vector2(420, 150));
@@ -36,7 +36,7 @@ public sealed class SignInPage
         ui.AdBtn = ad;
 
         var receive = Btn("Receive", content, Bottom, new Vector2(420, 150), new Vector2(230, 130), Palette.ButtonOrange,
-            () => SignInManager.Instance?.ReceiveReward(), "claim");
+            () => SignInManager.Instance?.ReceiveReward(), "claim", pulse: false);
         receive.Interactable = false;
         receive.SceneObject.Transform.LocalScale = new Vector3(0, 0, 1);
         return ui;

@@ -202,14 +202,32 @@ public sealed class PreferencesTests : EngineTest
     }
 
     [Fact]
-    public void A_failed_write_is_logged_keeps_the_values_and_leaves_no_temporary_file()
+    public void A_file_that_cannot_be_read_is_kept_aside_like_a_corrupt_one()
+    {
+        File.WriteAllText(FilePath, "{\"GameLevel\": 12}");
+        Preferences prefs;
+        // Another process holding the file shut makes the read fail, even for a privileged user.
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            prefs = Reopen();
+        Assert.Equal(1, prefs.GetInt("GameLevel", 1));
+        var aside = Assert.Single(Aside());
+        Assert.Equal("{\"GameLevel\": 12}", File.ReadAllText(aside));
+        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("cannot be read") && l.Contains(aside));
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_once_keeps_the_values_and_leaves_no_temporary_file()
     {
         var path = Path.Combine(Host.DataFolder, "blocked.json");
         Directory.CreateDirectory(path);
         var prefs = new Preferences(path);
         prefs.SetInt("coins", 9);
         prefs.Save();
-        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("blocked.json"));
+        prefs.SetInt("coins", 10);
+        prefs.Save();
+        prefs.SetInt("coins", 9);
+        prefs.Save();
+        Assert.Single(Logged, l => l.StartsWith("error:") && l.Contains("blocked.json"));
         Assert.True(prefs.IsDirty);
         Assert.Equal(9, prefs.GetInt("coins"));
         Assert.Empty(Directory.GetFiles(Host.DataFolder, "*.tmp"));

@@ -142,7 +142,8 @@ public sealed class MenuManager : Singleton<MenuManager>
         else if (page == signIn) CloseSignInPage();
         else if (page == moreReward) CloseMoreRewardPage();
         else if (page == buildDetail) CloseBuildDetailPage();
-        else CloseOfflinePage();
+        // Escape on the offline offer means "NoThanks", once that can be pressed: closing it would lose the coins.
+        else offline.Find("Content/NoThanks")?.GetComponent<Button>()?.Press();
         return true;
     }
 

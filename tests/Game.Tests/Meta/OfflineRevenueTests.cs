@@ -69,6 +69,25 @@ public sealed class OfflineRevenueTests
         new(seed: 3, clock: Now, stored: p => p.SetString(Data.currentTime, Utils.TimeText(Now - away)));
 
     [Fact]
+    public void The_offer_shows_no_close_button_and_Escape_takes_it_as_NoThanks_once_that_can_be_pressed()
+    {
+        using var game = Away(TimeSpan.FromMinutes(30));
+        var page = game.Menu.offline;
+        game.UntilOpen(page);
+        Assert.False(page.Find("Content/Close") is { ActiveSelf: true });
+        Assert.True(game.Menu.CloseTopmostPage());
+        game.Seconds(1f);
+        Assert.True(page.ActiveSelf);
+        Assert.Equal(0, LocalData.coin);
+        game.Seconds(3f);
+        Assert.True(game.Menu.CloseTopmostPage());
+        Assert.Equal(90, LocalData.coin);
+        game.Seconds(1f);
+        Assert.False(page.ActiveSelf);
+        Assert.True(SignIn.isReceive);
+    }
+
+    [Fact]
     public void A_start_after_ten_days_offers_360_and_NoThanks_cannot_be_pressed_in_the_first_three_and_a_half_seconds()
     {
         using var game = Away(TimeSpan.FromDays(10));

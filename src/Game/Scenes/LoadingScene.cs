@@ -16,8 +16,8 @@ public static class LoadingScene
 
         var root = new SceneObject("LoadingCanvas");
         root.AddComponent<Canvas>();
-        var scaler = root.AddComponent<CanvasScaler>();
-        scaler.ReferenceResolution = new Vector2(1242, 2208);
+        // Fitted as the main screen's interface is, so a landscape window keeps the portrait column.
+        ScreenFit.FitCanvas(root.AddComponent<CanvasScaler>());
         var backdrop = Full("Backdrop", root);
         Img(backdrop, Palette.Sky, ImageShape.Rectangle);
         var title = Label("Title", root, Center, new Vector2(1100, 220), new Vector2(0, 420), 140, Palette.White, "title");

@@ -35,6 +35,12 @@ public sealed class ScreenLayoutTests
             Open(game, page);
             game.Seconds(1f);
             Check(game, probe, page.Name, problems);
+            if (page == game.Menu.settingsPage)
+            {
+                SettingsManager.Instance!.OpenLanguageSwitch();
+                game.Seconds(1f);
+                Check(game, probe, page.Name + " with the language list open", problems);
+            }
             if (game.Menu.CloseTopmostPage() == false) page.SetActive(false);
             game.Seconds(1f);
             page.SetActive(false);
@@ -95,6 +101,39 @@ public sealed class ScreenLayoutTests
         game.WinLevel();
         game.Seconds(6f);
         Check(game, probe, "victory page", problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_loading_screen_reads_clearly(int width, int height)
+    {
+        using var game = new GameWorld(width: width, height: height, start: false);
+        using var probe = new LayoutProbe();
+        var problems = new List<string>();
+        GameSetup.Start(game.World);
+        game.Until(() => game.World.Scenes.ActiveScene?.Name == LoadingScene.Name, 60, "the loading screen");
+        game.Seconds(0.5f);
+        Check(game, probe, "loading screen", problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_banner_and_a_rewarded_advertisement_read_clearly(int width, int height)
+    {
+        using var game = new GameWorld(width: width, height: height);
+        using var probe = new LayoutProbe();
+        var problems = new List<string>();
+        game.AdSeconds(2f);
+        Assert.True(AdsManager.Instance!.IsLoaded && AdsManager.Instance.BannerIsLoaded);
+        Check(game, probe, "main screen with the banner", problems);
+        AdsManager.Instance.ShowRewardedAd(ShowAdType.MoreReward);
+        game.AdSeconds(1f);
+        Check(game, probe, "rewarded advertisement, counting down", problems);
+        game.AdSeconds(5f);
+        Assert.NotNull(game.World.Find("HouseAd/Card/Close"));
+        Check(game, probe, "rewarded advertisement, with its close button", problems);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -181,8 +220,8 @@ public sealed class ScreenLayoutTests
         foreach (var b in shown.Where(e => e.Kind == ProbedKind.Button))
             if (b.X < -Slack || b.Y < -Slack || b.Right > w + Slack || b.Bottom > h + Slack)
                 problems.Add(at + $"button leaves the screen: {b}");
-        // A page's backdrop spans the screen: what the screen shows under it would read through it or peek out beside the card.
-        var backdrop = shown.FirstOrDefault(p => p.Kind == ProbedKind.Panel && p.X <= Slack && p.Y <= Slack && p.Right >= w - Slack && p.Bottom >= h - Slack);
+        // A page's backdrop spans the screen: what the screen shows under a see-through one would read through it or peek out beside the card.
+        var backdrop = shown.FirstOrDefault(p => p.Kind == ProbedKind.Panel && p.Alpha < Opaque && p.X <= Slack && p.Y <= Slack && p.Right >= w - Slack && p.Bottom >= h - Slack);
         if (backdrop is not null)
             foreach (var t in texts.Where(t => t.Order < backdrop.Order))
                 problems.Add(at + $"text shows under a page: {t}");

@@ -181,7 +181,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("Settings", PageTitle.Value);
         OpenList();
         int clicks = Clicks;
-        int writes = 0;
+        int switches = 0;
         Localization.LanguageChanged += Count;
         try
         {
@@ -191,9 +191,9 @@ public sealed class SettingsTests : IDisposable
         {
             Localization.LanguageChanged -= Count;
         }
-        void Count() => writes++;
+        void Count() => switches++;
 
-        Assert.Equal(1, writes);
+        Assert.Equal(1, switches);
         Assert.Equal(clicks + 1, Clicks);
         Assert.False(Settings.englishBtn.IsOn);
         Assert.Equal([Settings.indonesiaBtn], TogglesOn());

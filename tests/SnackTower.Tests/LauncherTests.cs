@@ -38,6 +38,8 @@ public sealed class LauncherTests : IDisposable
     [InlineData("--screenshot /proc/forbidden/x.png", "cannot write the screenshot to /proc/forbidden/x.png")]
     [InlineData("--screenshot /nowhere/at/all/x.png", "its folder does not exist")]
     [InlineData("--frames --headless", "--frames needs a value")]
+    [InlineData("--fps 1001", "--fps takes a whole number from 0 to 1000, not '1001'")]
+    [InlineData("--fps -1", "--fps takes a whole number from 0 to 1000")]
     public void Usage_errors_are_one_line_and_code_2(string line, string expected)
     {
         Refused(Launch(Words(line)), expected);
@@ -80,5 +82,16 @@ public sealed class LauncherTests : IDisposable
             else words.AddRange(parts[i].Split(' ', StringSplitOptions.RemoveEmptyEntries));
         }
         return words.ToArray();
+    }
+
+    [Fact]
+    public void The_window_options_for_frame_pacing_and_edges_are_read_as_given()
+    {
+        var plain = LaunchOptions.Parse([]);
+        Assert.Null(plain.FramesPerSecond);
+        Assert.True(plain.SmoothEdges);
+        var set = LaunchOptions.Parse(["--fps", "0", "--sharp-edges"]);
+        Assert.Equal(0, set.FramesPerSecond);
+        Assert.False(set.SmoothEdges);
     }
 }

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+
+namespace Game.Tests.Level;
+
+/// <summary>The moments that answer the player: the camera's jolt at a failure, the coin pill's pop, the victory reward's count-up.</summary>
+public sealed class FeedbackTests : IDisposable
+{
+    private readonly GameWorld game = new(seed: 3);
+
+    public void Dispose() => game.Dispose();
+
+    [Fact]
+    public void A_ball_on_an_obstacle_jolts_the_camera_which_then_settles_where_it_stood()
+    {
+        game.StartPlay();
+        game.Host.FrameSeconds = 1f / 60f;
+        var camera = game.Game.player.Child("MainCamera").Transform;
+        game.Seconds(0.5f);
+        var before = camera.Position;
+        // The framing only ever moves the camera back and up; a sideways move is the jolt.
+        float Sideways() => MathF.Abs(Vector3.Dot(camera.Position - before, camera.Right));
+        Assert.True(Sideways() < 1e-3f);
+        game.Player.ClearAllBolls(game.Game.obstacles.Transform.Position);
+        float most = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            game.Step();
+            most = MathF.Max(most, Sideways());
+        }
+        Assert.InRange(most, 0.05f, 0.45f);
+        game.Seconds(0.5f);
+        Assert.True(Sideways() < 1e-3f, $"the camera stays {Sideways()} aside");
+    }
+
+    [Fact]
+    public void Coins_landing_in_the_balance_make_its_pill_swell_and_come_back_to_size()
+    {
+        game.Host.FrameSeconds = 1f / 60f;
+        var pill = game.Menu.assets.Transform;
+        game.Menu.CoinMoveAnim(Vector2.Zero, 50, null);
+        float most = 1;
+        for (int i = 0; i < 120; i++)
+        {
+            game.Step();
+            most = MathF.Max(most, pill.LocalScale.X);
+        }
+        Assert.InRange(most, 1.05f, 1.15f);
+        Assert.Equal(Vector3.One, pill.LocalScale);
+    }
+
+    [Fact]
+    public void The_victory_reward_counts_up_to_the_amount_won_and_then_shows_the_amount_itself()
+    {
+        game.WinLevel();
+        var page = game.Game.victoryPage;
+        var reward = page.Child("Reward/Text").GetComponent<Text>()!;
+        var count = page.Child("Reward/Count").GetComponent<Text>()!;
+        int amount = game.Game.curGetReward;
+        var seen = new List<int>();
+        game.Until(() =>
+        {
+            if (count.SceneObject.ActiveSelf) seen.Add(int.Parse(count.Value, CultureInfo.InvariantCulture));
+            return seen.Count > 0 && !count.SceneObject.ActiveSelf;
+        }, 600, "the count-up");
+        Assert.Contains(seen, v => v > 0 && v < amount);
+        Assert.Equal(seen.Order().ToList(), seen);
+        Assert.Equal(amount, seen[^1]);
+        Assert.Equal(1f, reward.Color.A);
+        Assert.Equal(amount, int.Parse(reward.Value, CultureInfo.InvariantCulture));
+    }
+}

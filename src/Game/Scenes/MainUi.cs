@@ -98,8 +98,9 @@ public sealed class MainUi
         }));
         pulse.AutoPlay = "Pulse";
         ButtonIcons.Above(Btn("IslandBtn", ready, BottomRight, new Vector2(220, 220), new Vector2(-170, 330), Palette.ButtonGreen, () => Game?.GotoIsland(), "island", fontSize: 46), ButtonIcons.Island);
-        ButtonIcons.Badge(Btn("MissionBtn", ready, new Vector2(1, 0.5f), new Vector2(200, 150), new Vector2(-130, 300), Palette.Button, () => MissionManager.Instance?.OpenDetail(), "missions", fontSize: 34), ButtonIcons.Target, left: true, Palette.Button);
-        ButtonIcons.Badge(Btn("SignInBtn", ready, new Vector2(0, 0.5f), new Vector2(200, 150), new Vector2(130, 300), Palette.Button, () => SignInManager.Instance?.OpenDetail(), "sign_in", fontSize: 34), ButtonIcons.Gift, left: false, Palette.Button);
+        // The daily buttons sit in the top corners under the top row, clear of the route's next bases in mid-screen.
+        ButtonIcons.Badge(Btn("MissionBtn", ready, TopRight, new Vector2(200, 150), new Vector2(-130, -330), Palette.Button, () => MissionManager.Instance?.OpenDetail(), "missions", fontSize: 34), ButtonIcons.Target, left: true, Palette.Button);
+        ButtonIcons.Badge(Btn("SignInBtn", ready, TopLeft, new Vector2(200, 150), new Vector2(130, -330), Palette.Button, () => SignInManager.Instance?.OpenDetail(), "sign_in", fontSize: 34), ButtonIcons.Gift, left: false, Palette.Button);
         var skin = Btn("SkinBtn", HandleBtn, BottomLeft, new Vector2(220, 220), new Vector2(170, 330), Palette.ButtonOrange, () => SkinManager.Instance?.OpenList(), "skins", fontSize: 46);
         ButtonIcons.Above(skin, ButtonIcons.Launcher);
         var follow = HandleBtn.AddComponent<ShownWith>();

@@ -65,3 +65,20 @@ public sealed class ScreenFitWatcher : Behaviour
         if (game.player.Find("MainCamera")?.GetComponent<Camera>() is { } pc) pc.FieldOfView = fov;
     }
 }
+
+/// <summary>
+/// Fits the canvas it sits on whenever the window's shape differs from the one last fitted: a screen
+/// built before the window reported its size (the loading screen) is fitted on its first frame.
+/// </summary>
+public sealed class CanvasFitWatcher : Behaviour
+{
+    private (int, int) fitted = (-1, -1);
+
+    protected override void OnUpdate()
+    {
+        var size = (Screen.Width, Screen.Height);
+        if (size == fitted || SceneObject.GetComponent<CanvasScaler>() is not { } scaler) return;
+        fitted = size;
+        ScreenFit.FitCanvas(scaler);
+    }
+}

@@ -18,6 +18,7 @@ public static class LoadingScene
         root.AddComponent<Canvas>();
         // Fitted as the main screen's interface is, so a landscape window keeps the portrait column.
         ScreenFit.FitCanvas(root.AddComponent<CanvasScaler>());
+        root.AddComponent<CanvasFitWatcher>();
         var backdrop = Full("Backdrop", root);
         Img(backdrop, Palette.Sky, ImageShape.Rectangle);
         var title = Label("Title", root, Center, new Vector2(1100, 220), new Vector2(0, 420), 140, Palette.White, "title");

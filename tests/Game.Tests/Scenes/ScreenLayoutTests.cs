@@ -108,11 +108,13 @@ public sealed class ScreenLayoutTests
     [MemberData(nameof(Sizes))]
     public void The_loading_screen_reads_clearly(int width, int height)
     {
-        using var game = new GameWorld(width: width, height: height, start: false);
+        // Built in a window of the default size: a window reports its real size only once it runs.
+        using var game = new GameWorld(start: false);
         using var probe = new LayoutProbe();
         var problems = new List<string>();
         GameSetup.Start(game.World);
         game.Until(() => game.World.Scenes.ActiveScene?.Name == LoadingScene.Name, 60, "the loading screen");
+        (game.World.Screen.Width, game.World.Screen.Height) = (width, height);
         game.Seconds(0.5f);
         Check(game, probe, "loading screen", problems);
         Assert.True(problems.Count == 0, string.Join("\n", problems));

@@ -81,6 +81,8 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// </summary>
     public void HandleMissionData(MissionType type, int doneNum)
     {
+        // A day that began during play (the button, and its countdown, are hidden then) counts towards its own missions.
+        if (missionsDay is { } held && !Utils.IsOneDay(held, Utils.UtcNow)) ResetMissionData();
         var missions = missionData.todayMissions;
         for (int i = 0; i < missions.Count; i++)
         {

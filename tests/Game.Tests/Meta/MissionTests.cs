@@ -201,6 +201,25 @@ public sealed class MissionTests
         Assert.StartsWith("23:59:", Missions.countdown.Value);
     }
 
+    [Fact]
+    public void Hits_after_a_midnight_passed_in_play_count_towards_the_new_days_missions()
+    {
+        using var game = new GameWorld(seed: 3, clock: new DateTime(2026, 12, 24, 23, 59, 30, DateTimeKind.Utc));
+        game.StartPlay();
+        Missions.HandleMissionData(MissionType.Block, 3);
+        Assert.Equal("20261224", game.Stored(Data.signIn)[..8]);
+        game.World.WallClock.Set(new DateTime(2026, 12, 25, 0, 0, 5, DateTimeKind.Utc));
+        game.Seconds(2f);
+        // The missions button, with its countdown, is hidden in play.
+        Assert.Equal("20261224", game.Stored(Data.signIn)[..8]);
+        Missions.HandleMissionData(MissionType.Block, 2);
+        game.Step();
+        Assert.StartsWith("20261225", game.Stored(Data.signIn));
+        var blocks = Missions.missionData.todayMissions.Where(m => m.type == MissionType.Block).ToList();
+        Assert.All(blocks, m => Assert.Equal(2, m.curNum));
+        Assert.All(OnDisk().todayMissions.Where(m => m.type == MissionType.Block), m => Assert.Equal(2, m.curNum));
+    }
+
     [Theory]
     [InlineData("2026122423:59:59", 500, "0:00:00")]
     [InlineData("2026122423:59:59", 0, "0:00:01")]

@@ -9,24 +9,28 @@ public static class BuildBonus
     /// </summary>
     public static int Apply(int amount, BuildData? data, BuildType type)
     {
-        if (data is null) return amount;
-        foreach (var info in data.buildInfos)
+        if (data?.buildInfos is not { } infos) return amount;
+        foreach (var info in infos)
         {
-            if (info.buildType != type || info.level < 1 || info.level > info.addition.Count) continue;
-            amount = (int)((info.addition[info.level - 1] / 100f + 1f) * amount);
+            if (Bonus(info, type) is not float bonus) continue;
+            // The product in single precision, cut towards zero; never below nothing nor past the integers.
+            amount = (int)Math.Clamp((double)((bonus / 100f + 1f) * amount), 0, int.MaxValue);
         }
         return amount;
     }
 
+    /// <summary>The percentage a built building of <paramref name="type"/> gives at its level; null for any other (a level beyond its table gives nothing).</summary>
+    private static float? Bonus(BuildInfo? info, BuildType type) =>
+        info is null || info.buildType != type || info.level < 1 || info.addition is not { } addition || info.level > addition.Count
+            ? null
+            : addition[info.level - 1];
+
     /// <summary>The launcher's fire interval shortened by the speed buildings: <paramref name="delay"/> / (1 + bonus / 100), compounding.</summary>
     public static float FireDelay(float delay, BuildData? data)
     {
-        if (data is null) return delay;
-        foreach (var info in data.buildInfos)
-        {
-            if (info.buildType != BuildType.Speed || info.level < 1 || info.level > info.addition.Count) continue;
-            delay /= 1f + info.addition[info.level - 1] / 100f;
-        }
+        if (data?.buildInfos is not { } infos) return delay;
+        foreach (var info in infos)
+            if (Bonus(info, BuildType.Speed) is float bonus) delay /= 1f + bonus / 100f;
         return delay;
     }
 }

@@ -77,6 +77,9 @@ public sealed class IslandManager : Singleton<IslandManager>
         MenuManager.Instance?.SetCoinText();
         if (build.Find("Canvas") is { ActiveSelf: true } sign) sign.SetActive(false);
         MenuManager.Instance?.CloseBuildDetailPage();
+        // An upgrade's animation still under way ends at once, so the two never fight over a model.
+        foreach (var model in build.Children)
+            if (model.Name.StartsWith("Level", StringComparison.Ordinal)) Tweens.KillTarget(model.Transform, complete: true);
         float growDelay = 0.5f;
         if (info.level > 1 && build.Find("Level" + (info.level - 1)) is { } old)
         {

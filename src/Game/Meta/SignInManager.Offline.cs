@@ -69,16 +69,7 @@ public sealed partial class SignInManager
     internal static int OfflineOffer(int minutes, BuildData? builds)
     {
         int reward = minutes >= MaxOfflineMinutes ? CoinsPerMinute * MaxOfflineMinutes : minutes <= 1 ? CoinsPerMinute : CoinsPerMinute * minutes;
-        if (builds?.buildInfos is not { } infos) return reward;
-        foreach (var b in infos)
-        {
-            if (b is null || b.buildType != BuildType.Offline || b.level < 1) continue;
-            // A level beyond the building's table has no bonus to give.
-            if (b.addition is not { } addition || b.level > addition.Count) continue;
-            float raised = reward * (addition[b.level - 1] / 100f + 1f);
-            reward = (int)Math.Clamp(raised, 0f, int.MaxValue);
-        }
-        return reward;
+        return BuildBonus.Apply(reward, builds, BuildType.Offline);
     }
 
     /// <summary>The "away" sentence: hours with one decimal below two hours, a sentence of its own from then on.</summary>

@@ -133,6 +133,27 @@ public sealed class IslandTests
     }
 
     [Fact]
+    public void An_upgrade_pressed_while_the_last_one_still_plays_leaves_only_the_newest_model_at_full_size()
+    {
+        using var shop = new ShopWorld(coins: 10_000, before: s => s.StoreBuilds("{\"buildInfos\":[{\"id\":1,\"level\":1}]}"));
+        var build = shop.Building(1);
+        Show(shop, 1);
+        shop.PressUpgrade();
+        // Opened again while the first upgrade's models are still shrinking and growing.
+        Show(shop, 1);
+        shop.PressUpgrade();
+        Assert.Equal(3, shop.Record(1).level);
+        // The first upgrade's animation is settled at once: the model it raised stands whole, to shrink in its turn.
+        Assert.False(build.Child("Level1").ActiveSelf);
+        Assert.Equal(Vector3.One, build.Child("Level2").Transform.LocalScale);
+        shop.Game.Seconds(3f);
+        Assert.False(build.Child("Level1").ActiveSelf);
+        Assert.False(build.Child("Level2").ActiveSelf);
+        Assert.True(build.Child("Level3").ActiveSelf);
+        Assert.Equal(Vector3.One, build.Child("Level3").Transform.LocalScale);
+    }
+
+    [Fact]
     public void Every_building_can_be_seen_and_tapped_from_the_island_camera_but_not_through_the_interface()
     {
         using var shop = new ShopWorld();

@@ -13,6 +13,10 @@ public static class SkinRecords
     {
         if (stored.skinInfos.Count != shipped.skinInfos.Count)
             Log.Warning($"the skin file holds {stored.skinInfos.Count} skins, the game ships {shipped.skinInfos.Count}; merged by identifier");
+        int empty = stored.skinInfos.Count(s => s is null);
+        var unknown = stored.skinInfos.Where(s => s is not null && !shipped.skinInfos.Exists(i => i.id == s.id)).Select(s => s.id).ToList();
+        if (empty > 0 || unknown.Count > 0)
+            Log.Warning($"the skin file holds {empty} empty entries and {unknown.Count} skins the game does not ship ({string.Join(", ", unknown)}); they are dropped");
         bool anyInUse = stored.skinInfos.Any(s => s is not null && s.isUse);
         foreach (var info in shipped.skinInfos)
         {

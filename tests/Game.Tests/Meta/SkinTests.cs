@@ -160,6 +160,7 @@ public sealed class SkinTests
         { "a null list", "{\"skinInfos\":null}" },
         { "null entries", "{\"skinInfos\":[null,{\"id\":2,\"isUnlock\":true,\"isUse\":true,\"type\":0,\"unlockNum\":1,\"imageIndex\":1}]}" },
         { "not json", "skins!" },
+        { "an unknown skin in place of a shipped one", Stored(d => d.skinInfos[8].id = 99) },
     };
 
     [Theory]
@@ -181,7 +182,7 @@ public sealed class SkinTests
         Assert.Equal(infos.IndexOf(inUse), LocalData.nowUseSkin);
         Assert.True(shop.SkinToggle(LocalData.nowUseSkin).IsOn);
         Assert.True(infos[0].isUnlock);
-        if (kind != "fewer entries" && kind != "null entries") Assert.Contains(shop.Game.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal) || l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains(shop.Game.Lines, l => l.StartsWith("warning: ", StringComparison.Ordinal) || l.StartsWith("error: ", StringComparison.Ordinal));
         if (kind == "fewer entries" || kind == "null entries") Assert.True(infos[1].isUse && infos[1].isUnlock, kind);
     }
 

@@ -42,6 +42,18 @@ public sealed partial class TranslationTests
         Assert.True(File.Exists(Path.Combine(ContentFolder(), "terms.json")));
     }
 
+    [Fact]
+    public void No_term_is_defined_in_two_terms_files()
+    {
+        // All the files load into one table: a term in two of them would take whichever loaded last.
+        var seen = new Dictionary<string, string>();
+        var twice = new List<string>();
+        foreach (var file in Directory.GetFiles(ContentFolder(), "terms*.json").Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal))
+            foreach (var term in Read(file)["English"].Keys)
+                if (!seen.TryAdd(term, file)) twice.Add($"\"{term}\" in {seen[term]} and {file}");
+        Assert.True(twice.Count == 0, string.Join("; ", twice));
+    }
+
     [Theory]
     [MemberData(nameof(TermFiles))]
     public void Every_term_has_a_text_in_every_language_and_no_language_has_terms_english_lacks(string file)

@@ -109,9 +109,9 @@ public sealed partial class Autoplay : IInputSource
     private InputSnapshot OnFailPage(GameManager game)
     {
         var home = game.failPage.Find("Home");
-        if (AdsManager.Instance?.IsLoaded == true && game.reviveBtn.IsClickable) return Tap(game.reviveBtn.SceneObject);
-        // Wait until the page's buttons have slid in.
+        // Wait until the page's buttons have slid in, as a player reads the page before choosing.
         if (home is null || MathF.Abs(home.Transform.LocalPosition.X) > 1) return Idle();
+        if (AdsManager.Instance?.IsLoaded == true && game.reviveBtn.IsClickable) return Tap(game.reviveBtn.SceneObject);
         return Tap(home);
     }
 

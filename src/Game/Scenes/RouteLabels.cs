@@ -34,10 +34,16 @@ public sealed class RouteLabels : Behaviour
                 {
                     var levelBase = segment.GetChild(bi);
                     int level = ++g;
+                    // Beside the base on its right; on its left when the right runs off the screen.
                     var point = levelBase.Transform.Position + new Vector3(2.4f, 0.2f, -0.6f);
                     var screen = cam.WorldToScreenPoint(point);
-                    // Only numbers wholly on screen, clear of the bars at the top and the buttons at the bottom.
                     float unit = canvas.ScaleFactor;
+                    if (screen.X > Screen.Width - 100 * unit)
+                    {
+                        point = levelBase.Transform.Position + new Vector3(-2.4f, 0.2f, -0.6f);
+                        screen = cam.WorldToScreenPoint(point);
+                    }
+                    // Only numbers wholly on screen, clear of the bars at the top and the buttons at the bottom.
                     if (screen.Z <= 0 || screen.Y < Clear * unit || screen.Y > Screen.Height - Clear * unit
                         || screen.X < 100 * unit || screen.X > Screen.Width - 100 * unit) continue;
                     var label = Label(used++);

@@ -23,7 +23,14 @@ internal static class BannerStrip
         rect.AnchoredPosition = Vector2.Zero;
         AdWidgets.Panel(bar, Color.FromHex("FFFDF6"), ImageShape.Rectangle);
 
-        var accent = AdWidgets.Node("Accent", bar, new Vector2(0.5f, 1), new Vector2(1242, 8), Vector2.Zero, new Vector2(0.5f, 1));
+        // Along the whole top edge of the strip, however wide the window.
+        var accent = new SceneObject("Accent", bar);
+        var line = accent.AddComponent<UiRect>();
+        line.AnchorMin = new Vector2(0, 1);
+        line.AnchorMax = new Vector2(1, 1);
+        line.Pivot = new Vector2(0.5f, 1);
+        line.SizeDelta = new Vector2(0, 8);
+        line.AnchoredPosition = Vector2.Zero;
         AdWidgets.Panel(accent, Color.FromHex("FF8A65"), ImageShape.Rectangle);
 
         var badge = AdWidgets.Node("Badge", bar, new Vector2(0, 0.5f), new Vector2(140, 64), new Vector2(40, 0), new Vector2(0, 0.5f));

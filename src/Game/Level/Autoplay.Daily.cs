@@ -87,9 +87,12 @@ public sealed partial class Autoplay
         if (signIn.isReceiveReward)
         {
             // Counted here, so the claim that follows a third card by itself is counted too.
-            if (!claimCounted) Daily.SignIns++;
-            if (!claimCounted) Daily.SignInCoins += signIn.rewardNum;
-            claimCounted = true;
+            if (!claimCounted)
+            {
+                Daily.SignIns++;
+                Daily.SignInCoins += signIn.rewardNum;
+                claimCounted = true;
+            }
             return Idle();
         }
         claimCounted = false;

@@ -16,8 +16,8 @@ public static class LoadingScene
 
         var root = new SceneObject("LoadingCanvas");
         root.AddComponent<Canvas>();
-        // Fitted as the main screen's interface is, so a landscape window keeps the portrait column.
-        ScreenFit.FitCanvas(root.AddComponent<CanvasScaler>());
+        // Fitted as the main screen's interface is, on its first frame, when a window has reported its real size.
+        root.AddComponent<CanvasScaler>();
         root.AddComponent<CanvasFitWatcher>();
         var backdrop = Full("Backdrop", root);
         Img(backdrop, Palette.Sky, ImageShape.Rectangle);

@@ -43,9 +43,7 @@ public sealed partial class Autoplay
             if (page == menu.getMission) return OnMissions();
             return null;
         }
-        bool idleMain = game.main.ActiveInHierarchy && !game.isStopMove && !game.victoryPage.ActiveInHierarchy
-            && !game.failPage.ActiveInHierarchy && !game.switchAnimImage.SceneObject.ActiveInHierarchy && !game.island.ActiveInHierarchy;
-        if (!idleMain)
+        if (!IdleMain(game))
         {
             onMainScreen = false;
             return null;

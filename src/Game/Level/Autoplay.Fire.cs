@@ -57,8 +57,10 @@ public sealed partial class Autoplay
         bool consecutive = watchedFrame == Time.FrameCount - 1;
         watchedFrame = Time.FrameCount;
         float h = Time.DeltaTime / SteadyLoop;
-        foreach (var o in game.obstacles.Children)
+        var obstacles = game.obstacles;
+        for (int i = 0; i < obstacles.ChildCount; i++)
         {
+            var o = obstacles.GetChild(i);
             if (o.GetComponent<ObstacleController>() is not { obstacleType: ObstacleController.ObstacleType.Rotate3 }) continue;
             float yaw = Yaw(o.Transform.LocalRotation);
             if (!steady.TryGetValue(o, out var s)) steady[o] = s = new Steady { Yaw = yaw };
@@ -104,24 +106,39 @@ public sealed partial class Autoplay
         int free = 0;
         for (int i = 0; i < player.launch.ChildCount; i++)
             if (!player.launch.GetChild(i).ActiveSelf) free++;
-        if (free > 0 && !FlightIsClear(game, player, dt, movesAtOnce: true)) return false;
-        if (!FlightIsClear(game, player, dt, movesAtOnce: false)) return false;
-        return true;
+        var flight = Aim(game, player, dt);
+        // The obstacles' turns over the flight are the same for both checks: foretold once.
+        if (!Predict(game, flight.Frames, dt)) return false;
+        if (free > 0 && !FlightIsClear(flight, movesAtOnce: true)) return false;
+        return FlightIsClear(flight, movesAtOnce: false);
     }
 
-    /// <summary>Whether a ball fired in this frame meets no obstacle on its way to the tower.</summary>
-    private bool FlightIsClear(GameManager game, PlayerManager player, float dt, bool movesAtOnce)
+    /// <summary>A ball's way from the launcher to the tower, and the frames it takes.</summary>
+    private readonly record struct Flight(Vector3 Origin, Vector3 Dir, float ToTower, float Step, int Frames);
+
+    private static Flight Aim(GameManager game, PlayerManager player, float dt)
     {
         var launch = player.launch.Transform;
         var origin = launch.Position;
-        var dir = launch.Forward;
         var tower = game.blocks.Transform.Position;
-        var flat = new Vector3(tower.X - origin.X, 0, tower.Z - origin.Z);
-        float toTower = flat.Length();
+        float toTower = new Vector3(tower.X - origin.X, 0, tower.Z - origin.Z).Length();
         float step = BulletController.Speed * dt;
         int frames = Math.Min(63, (int)MathF.Ceiling((toTower - TowerHalfWidth) / step) + 1);
-        if (!Predict(game, frames, dt)) return false;
+        return new Flight(origin, launch.Forward, toTower, step, frames);
+    }
+
+    /// <summary>Whether a ball fired in this frame meets no obstacle on its way to the tower (the turns foretold by <see cref="Predict"/>).</summary>
+    private bool FlightIsClear(Flight flight, bool movesAtOnce)
+    {
+        var (origin, dir, toTower, step, frames) = flight;
         var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY));
+        int variants = 1;
+        foreach (var w in watched)
+        {
+            // Where it stands now, read afresh: the previous check put it back through the rotation's setter.
+            w.Rest = w.Obstacle.Transform.LocalRotation;
+            if (w.MayReverse) variants *= 2;
+        }
         try
         {
             for (int k = 0; k <= frames; k++)
@@ -134,8 +151,6 @@ public sealed partial class Autoplay
                 from = MathF.Max(0, from - Clearance);
                 to = MathF.Min(to + Clearance, toTower - TowerHalfWidth + Clearance);
                 if (to <= from) continue;
-                int variants = 1;
-                foreach (var w in watched) if (w.MayReverse) variants *= 2;
                 for (int v = 0; v < variants; v++)
                 {
                     int bit = 0;
@@ -169,15 +184,16 @@ public sealed partial class Autoplay
     {
         pieces.Clear();
         int n = 0;
-        foreach (var o in game.obstacles.Children)
+        var obstacles = game.obstacles;
+        for (int i = 0; i < obstacles.ChildCount; i++)
         {
+            var o = obstacles.GetChild(i);
             if (!o.ActiveSelf) continue;
             var controller = o.GetComponent<ObstacleController>();
             if (controller is null) continue;
             if (n == watched.Count) watched.Add(new Watched());
             var w = watched[n++];
             w.Obstacle = o;
-            w.Rest = o.Transform.LocalRotation;
             w.MayReverse = false;
             o.GetComponentsInChildren(into: pieces);
             if (controller.obstacleType == ObstacleController.ObstacleType.Rotate3)

@@ -83,6 +83,5 @@ public sealed partial class Autoplay
     }
 
     private bool OnMainScreen(GameManager game, MenuManager menu) =>
-        errand == Errand.None && SkinManager.Instance is not { IsOpen: true } && game.main.ActiveInHierarchy && !game.isStopMove && !game.victoryPage.ActiveInHierarchy && !game.failPage.ActiveInHierarchy
-        && !game.island.ActiveInHierarchy && !game.switchAnimImage.SceneObject.ActiveInHierarchy && menu.TopmostOpenPage() is null;
+        errand == Errand.None && SkinManager.Instance is not { IsOpen: true } && IdleMain(game) && menu.TopmostOpenPage() is null;
 }

@@ -38,10 +38,11 @@ public sealed partial class Autoplay
             return null;
         }
         if (errand != Errand.None || game.isStopMove || !game.main.ActiveInHierarchy || MenuManager.Instance?.TopmostOpenPage() is not null) return null;
-        // Wait until the main screen's buttons take the pointer again, so the trip's first tap lands.
-        if (game.handleBtn.Find("Ready/IslandBtn") is { } islandBtn && !Reachable(islandBtn)) return null;
         // At most one look at the skins and one at the island each time the level changes.
         int level = LocalData.gameLevel;
+        if (skinsAtLevel == level && islandAtLevel == level) return null;
+        // Wait until the main screen's buttons take the pointer again, so the trip's first tap lands.
+        if (game.handleBtn.Find("Ready/IslandBtn") is { } islandBtn && !Reachable(islandBtn)) return null;
         if (skinsAtLevel != level)
         {
             skinsAtLevel = level;

@@ -83,6 +83,11 @@ public sealed partial class Autoplay : IInputSource
 
     private static Vector2 PlayPoint() => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
 
+    /// <summary>The main screen is up and still: no play, end-of-play page, screen change or island trip.</summary>
+    private static bool IdleMain(GameManager game) =>
+        game.main.ActiveInHierarchy && !game.isStopMove && !game.victoryPage.ActiveInHierarchy && !game.failPage.ActiveInHierarchy
+        && !game.switchAnimImage.SceneObject.ActiveInHierarchy && !game.island.ActiveInHierarchy;
+
     /// <summary>A page's card has grown in fully, so its buttons stand where they will be tapped.</summary>
     private static bool Grown(SceneObject? content) => content is not null && content.Transform.LocalScale.X >= 0.99f;
 
@@ -151,10 +156,15 @@ public sealed partial class Autoplay : IInputSource
 
     private static SceneObject? CurrentBase(GameManager game)
     {
+        // Index loops: a foreach over the read-only child lists would box an enumerator each frame.
+        var route = game.main.Child("Level");
         int g = 0;
-        foreach (var segment in game.main.Child("Level").Children)
-            foreach (var levelBase in segment.Children)
-                if (g++ == LocalData.gameLevel - 1) return levelBase.Find("Base");
+        for (int si = 0; si < route.ChildCount; si++)
+        {
+            var segment = route.GetChild(si);
+            for (int bi = 0; bi < segment.ChildCount; bi++)
+                if (g++ == LocalData.gameLevel - 1) return segment.GetChild(bi).Find("Base");
+        }
         return null;
     }
 

@@ -312,11 +312,11 @@ public sealed partial class GameManager
         });
     }
 
-    private void ExtendRoute(SceneObject? first, SceneObject route)
+    private SceneObject ExtendRoute(SceneObject? first, SceneObject route)
     {
         first?.Find("StartLine")?.SetActive(false);
         mainCameraMaxZ += LevelDistance;
-        AppendSegment(route);
+        return AppendSegment(route);
     }
 
     /// <summary>Lays a random route segment after the last one and stores the route record.</summary>

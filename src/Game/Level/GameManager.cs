@@ -122,7 +122,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     }
 
     /// <summary>Fits the interface and the cameras to the screen.</summary>
-    private void Adaptation()
+    internal void Adaptation()
     {
         float h = Screen.Height, w = Screen.Width;
         ScreenFit.FitCanvas(uiCanvas);
@@ -146,9 +146,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         // A route that does not reach the current level and the bases after it (its record was damaged or lost,
         // or it was stored before it kept bases ahead) is grown until it does: without a base the level could
         // never be started. The bound keeps an absurd stored level from growing the route until memory runs out.
-        int laid = BasesLaid(route);
-        while (laid < (long)LocalData.gameLevel + RouteAhead && route.ChildCount < MaxRouteSegments)
-            laid += AppendSegment(route).ChildCount;
+        int laid = KeepRouteAhead(route);
         if (laid < LocalData.gameLevel) Log.Error($"level {LocalData.gameLevel} lies beyond the longest route of {MaxRouteSegments} segments");
         mainCameraMaxZ = levelModelInfo.levelModelIndex.Count * LevelDistance;
         int g = 0;
@@ -169,7 +167,6 @@ public sealed partial class GameManager : Singleton<GameManager>
                     LevelArkStatus(levelBase);
                     var cam = mainCamera.Transform.LocalPosition;
                     mainCamera.Transform.LocalPosition = new Vector3(cam.X, cam.Y, levelBase.Transform.Position.Z - 6);
-                    curMainCameraPos = mainCamera.Transform.LocalPosition;
                 }
                 g++;
             }
@@ -183,10 +180,12 @@ public sealed partial class GameManager : Singleton<GameManager>
         return laid;
     }
 
-    /// <summary>Lays segments until <see cref="RouteAhead"/> bases follow the current level's.</summary>
-    private void KeepRouteAhead(SceneObject route)
+    /// <summary>Lays segments until <see cref="RouteAhead"/> bases follow the current level's; the bases laid in all.</summary>
+    private int KeepRouteAhead(SceneObject route)
     {
-        while (BasesLaid(route) < (long)LocalData.gameLevel + RouteAhead && route.ChildCount < MaxRouteSegments) ExtendRoute(null, route);
+        int laid = BasesLaid(route);
+        while (laid < (long)LocalData.gameLevel + RouteAhead && route.ChildCount < MaxRouteSegments) laid += ExtendRoute(null, route).ChildCount;
+        return laid;
     }
 
     /// <summary>Places the scenery of route segment number <paramref name="index"/>.</summary>

@@ -47,6 +47,7 @@ public sealed class PlayCameraFraming : Behaviour
     {
         home = Transform.LocalPosition;
         homeRotation = Transform.LocalRotation;
+        homePitch = Elevation(Vector3.Transform(Vector3.UnitZ, homeRotation));
         // Looked up once: both are fixed parts of the scene, read every frame.
         cam = SceneObject.GetComponent<Camera>();
         canvas = GameManager.Instance?.uiCanvas.SceneObject.GetComponent<Canvas>();
@@ -62,7 +63,7 @@ public sealed class PlayCameraFraming : Behaviour
         if (t > 0)
         {
             // Pitch so the launcher stands at its spot on screen.
-            float lift = (HomePitch - (LauncherAngle(back) - MathF.Atan(LauncherSpot * t))) * Angles.Rad2Deg;
+            float lift = (homePitch - (LauncherAngle(back) - MathF.Atan(LauncherSpot * t))) * Angles.Rad2Deg;
             Transform.LocalRotation = homeRotation * Angles.Euler(new Vector3(lift, 0, 0));
         }
         if (shakeLeft > 0)
@@ -83,10 +84,10 @@ public sealed class PlayCameraFraming : Behaviour
     }
 
     /// <summary>The way the camera backs away in the rig: straight back from the launcher, rising by <see cref="Climb"/>.</summary>
-    private static Vector3 Away => new(0, MathF.Sin(Climb * Angles.Deg2Rad), -MathF.Cos(Climb * Angles.Deg2Rad));
+    private static readonly Vector3 Away = new(0, MathF.Sin(Climb * Angles.Deg2Rad), -MathF.Cos(Climb * Angles.Deg2Rad));
 
-    /// <summary>The elevation of the camera's view in its home pose, in radians.</summary>
-    private float HomePitch => Elevation(Vector3.Transform(Vector3.UnitZ, homeRotation));
+    /// <summary>The elevation of the camera's view in its home pose, in radians (fixed once the home pose is read).</summary>
+    private float homePitch;
 
     /// <summary>The launcher's elevation seen from <paramref name="distance"/> back, in radians (the rig's origin is the launcher).</summary>
     private float LauncherAngle(float distance) => Elevation(-(home + Away * distance));
@@ -103,7 +104,7 @@ public sealed class PlayCameraFraming : Behaviour
         var game = GameManager.Instance;
         var rig = SceneObject.Parent?.Transform;
         if (game?.food is not { } food || rig is null || tan <= 0 || !food.ActiveInHierarchy) return MathF.Max(back, MinBack);
-        float canvasHeight = canvas is null || canvas.Size.Y <= 0 ? 2208f : canvas.Size.Y;
+        float canvasHeight = canvas is null || canvas.Size.Y <= 0 ? ScreenFit.Reference.Y : canvas.Size.Y;
         // The bars' lower edge, as a position from -1 (bottom) to 1 (top) of the screen.
         float edge = 1f - 2f * TopBarsUnits / canvasHeight;
         if (edge <= 0.05f) return MathF.Max(back, MinBack);

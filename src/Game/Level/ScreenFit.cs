@@ -23,8 +23,8 @@ public static class ScreenFit
         }
         else
         {
-            scaler.ReferenceResolution = new Vector2(1242, h);
-            scaler.MatchWidthOrHeight = h > 2208 ? (h - 2208) / 1242f : 0f;
+            scaler.ReferenceResolution = new Vector2(Reference.X, h);
+            scaler.MatchWidthOrHeight = h > Reference.Y ? (h - Reference.Y) / Reference.X : 0f;
         }
         scaler.SceneObject.GetComponent<Canvas>()?.Layout(force: true);
     }
@@ -58,11 +58,7 @@ public sealed class ScreenFitWatcher : Behaviour
         var size = (Screen.Width, Screen.Height);
         if (size == fitted || GameManager.Instance is not { } game) return;
         fitted = size;
-        ScreenFit.FitCanvas(game.uiCanvas);
-        float fov = MathF.Max(Screen.Height / (float)Screen.Width * 33.75f, 60f);
-        if (game.mainCamera.GetComponent<Camera>() is { } mc) mc.FieldOfView = fov;
-        ScreenFit.FitRouteCamera(game.mainCamera);
-        if (game.player.Find("MainCamera")?.GetComponent<Camera>() is { } pc) pc.FieldOfView = fov;
+        game.Adaptation();
     }
 }
 

@@ -126,10 +126,20 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// <summary>The open pop-up page drawn on top, or null.</summary>
     public SceneObject? TopmostOpenPage()
     {
+        // Asked several times a frame: the six pages in turn, with no list made for them.
         SceneObject? top = null;
-        foreach (var page in new[] { getMission, settingsPage, signIn, moreReward, buildDetail, offline })
-            if (page.ActiveSelf && (top is null || page.SiblingIndex > top.SiblingIndex)) top = page;
+        Over(getMission);
+        Over(settingsPage);
+        Over(signIn);
+        Over(moreReward);
+        Over(buildDetail);
+        Over(offline);
         return top;
+
+        void Over(SceneObject page)
+        {
+            if (page.ActiveSelf && (top is null || page.SiblingIndex > top.SiblingIndex)) top = page;
+        }
     }
 
     /// <summary>Closes the topmost open pop-up page (Escape); false when none is open.</summary>

@@ -95,7 +95,6 @@ public static class LocalData
         gameCurScore = 0;
         gameBestScore = 0;
         gameCount = 0;
-        Config.language = LanguageItem.English;
-        if (Localization.CurrentLanguage != "English") Localization.SetLanguage("English");
+        LanguageManager.Apply(LanguageItem.English);
     }
 }

@@ -11,9 +11,6 @@ public static partial class Utils
     // Per store, so each run (and each test's world) reports its own bad values once.
     private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Preferences, HashSet<string>> ReportedBadTimes = new();
 
-    /// <summary>The current UTC date and time, from the world's wall clock.</summary>
-    public static DateTime UtcNow => World.Current.WallClock.UtcNow;
-
     /// <summary>The stored text of a UTC time, in the invariant culture whatever the system's settings.</summary>
     public static string TimeText(DateTime utc) => utc.ToString(TimeTextFormat, CultureInfo.InvariantCulture);
 
@@ -44,7 +41,7 @@ public static partial class Utils
     /// <summary>Stores the current UTC time under <paramref name="key"/> and returns its text.</summary>
     public static string StoreNow(string key)
     {
-        var text = TimeText(UtcNow);
+        var text = TimeText(Time.UtcNow);
         World.Current.Preferences.SetString(key, text);
         return text;
     }

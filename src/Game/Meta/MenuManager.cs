@@ -82,11 +82,17 @@ public sealed class MenuManager : Singleton<MenuManager>
     }
 
     /// <summary>The balance's pill swells briefly as a coin lands in it.</summary>
-    private void CoinPillPop()
+    private void CoinPillPop() => Pulse(assets.Transform, 1.14f, 0.07f, Ease.OutQuad, "CoinPillPop");
+
+    /// <summary>
+    /// Scales to <paramref name="scale"/> and back, starting over from full scale: the yoyo returns to where
+    /// it began, so one begun mid-pulse would leave the element at the wrong size for good.
+    /// </summary>
+    private static void Pulse(Transform target, float scale, float seconds, Ease ease, object id)
     {
-        Tweens.Kill("CoinPillPop");
-        assets.Transform.LocalScale = System.Numerics.Vector3.One;
-        assets.Transform.TweenScale(1.14f, 0.07f).SetEase(Ease.OutQuad).SetLoops(2, LoopType.Yoyo).SetId("CoinPillPop");
+        Tweens.Kill(id);
+        target.LocalScale = Vector3.One;
+        target.TweenScale(scale, seconds).SetEase(ease).SetLoops(2, LoopType.Yoyo).SetId(id);
     }
 
     private static int RandomSign() => Rand.Int(0, 1) == 0 ? -1 : 1;
@@ -168,13 +174,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     }
 
     /// <summary>A press pulse for a button; a press during the last one's pulse starts over from full scale.</summary>
-    public void CheckBtnAnim(SceneObject btn)
-    {
-        // The yoyo returns to where it began: begun mid-pulse, it would leave the button small for good.
-        Tweens.Kill(btn);
-        btn.Transform.LocalScale = Vector3.One;
-        btn.Transform.TweenScale(0.9f, 0.1f).SetEase(Ease.Linear).SetLoops(2, LoopType.Yoyo).SetId(btn);
-    }
+    public void CheckBtnAnim(SceneObject btn) => Pulse(btn.Transform, 0.9f, 0.1f, Ease.Linear, btn);
 
     private void Open(SceneObject page, ref Sequence? sequence, Action? callback)
     {

@@ -82,7 +82,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     public void HandleMissionData(MissionType type, int doneNum)
     {
         // A day that began during play (the button, and its countdown, are hidden then) counts towards its own missions.
-        if (missionsDay is { } held && !Utils.IsOneDay(held, Utils.UtcNow)) ResetMissionData();
+        if (missionsDay is not null && DayOver(Time.UtcNow)) ResetMissionData();
         var missions = missionData.todayMissions;
         for (int i = 0; i < missions.Count; i++)
         {
@@ -112,7 +112,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     private void Init()
     {
         var signIn = Utils.StoredTime(Data.signIn);
-        var now = Utils.UtcNow;
+        var now = Time.UtcNow;
         if (signIn is { } day && Utils.IsOneDay(day, now))
         {
             // Each return to the main screen enables the button again; the missions in memory are the day's already.
@@ -142,7 +142,7 @@ public sealed class MissionManager : Singleton<MissionManager>
             return false;
         }
         missionData.todayMissions = list;
-        missionsDay = Utils.UtcNow;
+        missionsDay = Time.UtcNow;
         return true;
     }
 
@@ -157,7 +157,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         foreach (int index in Utils.GetRandomSequence(0, infos.Count, count)) today.Add(infos[index].Fresh());
         // The file first: a kill before "SignIn" is stored only draws again, never brings yesterday's back.
         Save(wait: true);
-        var now = Utils.UtcNow;
+        var now = Time.UtcNow;
         World.Current.Preferences.SetString(Data.signIn, Utils.TimeText(now));
         missionsDay = now;
         Log.Info($"daily missions of {now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)} drawn: {string.Join(", ", today.Select(m => m.name))}");
@@ -268,13 +268,15 @@ public sealed class MissionManager : Singleton<MissionManager>
         tempTime += Time.DeltaTime;
         if (tempTime < 1f) return;
         tempTime = 0;
-        var now = Utils.UtcNow;
+        var now = Time.UtcNow;
         countdown.Value = CountdownText(now);
-        var signIn = Utils.StoredTime(Data.signIn);
-        if (signIn is { } day && Utils.IsOneDay(day, now)) return;
+        if (!DayOver(now)) return;
         ResetMissionData();
         ShowMissionList();
     }
+
+    /// <summary>Whether the missions in hand are not of the day of <paramref name="now"/> (or none are drawn yet).</summary>
+    private bool DayOver(DateTime now) => !(missionsDay is { } held && Utils.IsOneDay(held, now));
 
     /// <summary>The time left until the next 00:00 UTC, as "H:mm:ss".</summary>
     internal static string CountdownText(DateTime now)

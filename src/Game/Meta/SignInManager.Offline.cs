@@ -33,8 +33,7 @@ public sealed partial class SignInManager
         if (Utils.StoredTime(Data.currentTime) is not { } seen)
         {
             // The first check ever (or a stored time that does not parse) only starts the count.
-            currentTime = Utils.TimeText(Utils.UtcNow);
-            World.Current.Preferences.SetString(Data.currentTime, currentTime);
+            currentTime = Utils.StoreNow(Data.currentTime);
             return;
         }
         currentTime = Utils.TimeText(seen);
@@ -52,7 +51,7 @@ public sealed partial class SignInManager
 
     private void GetOfflineTime(DateTime seen)
     {
-        offlineMinutes = OfflineMinutes(seen, Utils.UtcNow);
+        offlineMinutes = OfflineMinutes(seen, Time.UtcNow);
         offlineReward = OfflineOffer(offlineMinutes, GameManager.Instance?.buildData);
         offlineRevenue.Child("Content/Tip").GetComponent<Text>()!.Value = TimeFormat(offlineMinutes);
         offlineRevenue.Child("Content/Reward/Text").GetComponent<Text>()!.Value = "+" + Utils.CoinUnit(offlineReward.ToString(CultureInfo.InvariantCulture));
@@ -100,7 +99,6 @@ public sealed partial class SignInManager
         time += Time.DeltaTime;
         if (time < 1f || !isReceive) return;
         time = 0;
-        currentTime = Utils.TimeText(Utils.UtcNow);
-        World.Current.Preferences.SetString(Data.currentTime, currentTime);
+        currentTime = Utils.StoreNow(Data.currentTime);
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
 
     private void DailyReward()
     {
-        if (Utils.StoredTime(Data.signInTime) is { } claimed && Utils.IsOneDay(claimed, Utils.UtcNow))
+        if (Utils.StoredTime(Data.signInTime) is { } claimed && Utils.IsOneDay(claimed, Time.UtcNow))
         {
             claimedDay = claimed;
             signInBtn?.SetActive(false);
@@ -83,7 +83,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         }
     }
 
-    private bool ClaimedToday() => claimedDay is { } day && Utils.IsOneDay(day, Utils.UtcNow);
+    private bool ClaimedToday() => claimedDay is { } day && Utils.IsOneDay(day, Time.UtcNow);
 
     /// <summary>Opens the sign-in page with its cards turnable (the daily check and the main screen's button).</summary>
     public void OpenDetail()
@@ -201,7 +201,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         isReceiveReward = true;
         isTurn = false;
         ShrinkButtons();
-        var now = Utils.UtcNow;
+        var now = Time.UtcNow;
         World.Current.Preferences.SetString(Data.signInTime, Utils.TimeText(now));
         claimedDay = now;
         signInBtn?.SetActive(false);

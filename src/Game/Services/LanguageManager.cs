@@ -39,10 +39,13 @@ public sealed class LanguageManager : Singleton<LanguageManager>
     }
 
     /// <summary>Applies the language in force (the stored choice, once made) to the localization package.</summary>
-    public void GetLanguage()
+    public void GetLanguage() => Apply(languageInfo.isSetLanguage ? languageInfo.language : Config.language);
+
+    /// <summary>Puts <paramref name="item"/> in force: the game's setting and the localization package's language.</summary>
+    public static void Apply(LanguageItem item)
     {
-        if (languageInfo.isSetLanguage) Config.language = languageInfo.language;
-        var name = LanguageName(Config.language);
+        Config.language = item;
+        var name = LanguageName(item);
         if (Localization.CurrentLanguage != name) Localization.SetLanguage(name);
     }
 

@@ -54,17 +54,14 @@ public sealed class SettingsManager : Singleton<SettingsManager>
     protected override void OnStart()
     {
         InitBtn();
-        foreach (var (toggle, item) in Toggles())
-            toggle?.SetWithoutNotify(LanguageManager.LanguageName(item) == Localization.CurrentLanguage);
         musicBtn?.OnClick.Add(_ => HandleSetting(SettingItem.Music));
         soundBtn?.OnClick.Add(_ => HandleSetting(SettingItem.Sound));
         vibrateBtn?.OnClick.Add(_ => HandleSetting(SettingItem.Vibrate));
         foreach (var (toggle, item) in Toggles())
         {
             if (toggle is null) continue;
-            var t = toggle;
-            var target = item;
-            t.OnValueChanged.Add(isOn => OnLanguageToggle(t, target, isOn));
+            toggle.SetWithoutNotify(LanguageManager.LanguageName(item) == Localization.CurrentLanguage);
+            toggle.OnValueChanged.Add(isOn => OnLanguageToggle(toggle, item, isOn));
         }
         if (languageDropdownList is not null)
         {

@@ -14,24 +14,9 @@ internal static class BannerStrip
         // Matched on the width, so the strip keeps a phone banner's proportions on any window.
         var root = AdWidgets.Overlay("AdBanner", 900, 0f);
         float edge = position == BannerPosition.Top ? 1f : 0f;
-        var bar = new SceneObject("Bar", root);
-        var rect = bar.AddComponent<UiRect>();
-        rect.AnchorMin = new Vector2(0, edge);
-        rect.AnchorMax = new Vector2(1, edge);
-        rect.Pivot = new Vector2(0.5f, edge);
-        rect.SizeDelta = new Vector2(0, Height);
-        rect.AnchoredPosition = Vector2.Zero;
-        AdWidgets.Panel(bar, Color.FromHex("FFFDF6"), ImageShape.Rectangle);
-
+        var bar = EdgeStrip("Bar", root, edge, Height, Color.FromHex("FFFDF6"));
         // Along the whole top edge of the strip, however wide the window.
-        var accent = new SceneObject("Accent", bar);
-        var line = accent.AddComponent<UiRect>();
-        line.AnchorMin = new Vector2(0, 1);
-        line.AnchorMax = new Vector2(1, 1);
-        line.Pivot = new Vector2(0.5f, 1);
-        line.SizeDelta = new Vector2(0, 8);
-        line.AnchoredPosition = Vector2.Zero;
-        AdWidgets.Panel(accent, Color.FromHex("FF8A65"), ImageShape.Rectangle);
+        EdgeStrip("Accent", bar, 1f, 8, Color.FromHex("FF8A65"));
 
         var badge = AdWidgets.Node("Badge", bar, new Vector2(0, 0.5f), new Vector2(140, 64), new Vector2(40, 0), new Vector2(0, 0.5f));
         AdWidgets.Panel(badge, Color.FromHex("FFC107"), ImageShape.Rounded, 16);
@@ -43,5 +28,19 @@ internal static class BannerStrip
         AdWidgets.Panel(play, Color.FromHex("43A047"), ImageShape.Rounded, 40);
         AdWidgets.Label("Text", play, new Vector2(0.5f), new Vector2(200, 96), Vector2.Zero, 44, Color.White, "ad_play");
         return root;
+    }
+
+    /// <summary>A strip across the whole width of <paramref name="parent"/>, at its bottom (edge 0) or top (edge 1).</summary>
+    private static SceneObject EdgeStrip(string name, SceneObject parent, float edge, float height, Color color)
+    {
+        var strip = new SceneObject(name, parent);
+        var rect = strip.AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(0, edge);
+        rect.AnchorMax = new Vector2(1, edge);
+        rect.Pivot = new Vector2(0.5f, edge);
+        rect.SizeDelta = new Vector2(0, height);
+        rect.AnchoredPosition = Vector2.Zero;
+        AdWidgets.Panel(strip, color, ImageShape.Rectangle);
+        return strip;
     }
 }

@@ -23,19 +23,31 @@ public sealed class BehindPages : Behaviour
     // Each page's "Content" card, found once rather than by name for every layer every frame.
     private readonly Dictionary<SceneObject, SceneObject?> cards = new();
 
+    // Which pages are up this frame, asked once a page rather than once for every layer and page.
+    private readonly List<bool> up = new();
+
     protected override void OnUpdate()
     {
-        // Every frame, so no allocation here: plain loops over the two lists.
+        // Every frame, so no allocation here: plain loops over the lists.
+        up.Clear();
+        bool anyUp = false;
+        foreach (var page in pages)
+        {
+            bool isUp = IsUp(page);
+            up.Add(isUp);
+            anyUp |= isUp;
+        }
         float step = Time.UnscaledDeltaTime / FadeSeconds;
-        foreach (var layer in layers) Fade(layer, Behind(layer, isPage: false), step);
-        foreach (var page in pages) Fade(page, Behind(page, isPage: true), step);
+        foreach (var layer in layers) Fade(layer, anyUp, step);
+        for (int i = 0; i < pages.Count; i++) Fade(pages[i], Covered(i), step);
     }
 
-    /// <summary>Whether a page other than <paramref name="layer"/> is up and drawn over it (any page is over the screen's layers).</summary>
-    private bool Behind(SceneObject layer, bool isPage)
+    /// <summary>Whether another page is up and drawn over page <paramref name="index"/>.</summary>
+    private bool Covered(int index)
     {
-        foreach (var page in pages)
-            if (page != layer && IsUp(page) && (!isPage || page.SiblingIndex > layer.SiblingIndex)) return true;
+        int order = pages[index].SiblingIndex;
+        for (int i = 0; i < pages.Count; i++)
+            if (i != index && up[i] && pages[i].SiblingIndex > order) return true;
         return false;
     }
 
@@ -63,7 +75,8 @@ public sealed class BehindPages : Behaviour
 
     private SceneObject? CardOf(SceneObject page)
     {
-        if (!cards.TryGetValue(page, out var card) || card is null || card.IsDestroyed)
+        // A page without a card is remembered as such, not looked for again every frame.
+        if (!cards.TryGetValue(page, out var card) || card is { IsDestroyed: true })
             cards[page] = card = page.Find("Content");
         return card;
     }

@@ -39,12 +39,10 @@ public static class ButtonIcons
         draw(icon);
     }
 
-    private static SceneObject Part(SceneObject icon, Vector2 size, Vector2 offset, Color color, ImageShape shape = ImageShape.Rounded, float radius = 6f, float turn = 0f)
+    private static void Part(SceneObject icon, Vector2 size, Vector2 offset, Color color, ImageShape shape = ImageShape.Rounded, float radius = 6f, float turn = 0f)
     {
-        var o = Node("Part", icon, Center, size * Scale(icon), offset * Scale(icon));
-        if (turn != 0) o.Transform.LocalEulerAngles = new Vector3(0, 0, turn);
-        Img(o, color, shape, radius * Scale(icon)).RaycastTarget = false;
-        return o;
+        float k = Scale(icon);
+        Drawing.Part(icon, color, shape, offset.X * k, offset.Y * k, size.X * k, size.Y * k, turn, radius * k);
     }
 
     /// <summary>Icons are drawn on a 100-unit square and scaled to their node.</summary>

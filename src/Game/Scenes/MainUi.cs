@@ -80,6 +80,7 @@ public sealed class MainUi
         var island = Full("GameIsland", root);
         Label("Title", island, Top, new Vector2(800, 120), new Vector2(0, -260), 84, Palette.White, "island").Outline = Palette.Ink.WithAlpha(0.4f);
         Btn("Back", island, BottomLeft, new Vector2(240, 130), new Vector2(170, 330), Palette.ButtonOrange, () => Game?.IslandBackMain(), "back_home");
+        Label("Hint", island, Bottom, new Vector2(1000, 100), new Vector2(0, 520), 46, Palette.White, "build_tap_hint").Outline = Palette.Ink.WithAlpha(0.45f);
         island.SetActive(false);
     }
 
@@ -261,7 +262,7 @@ public sealed class MainUi
         Label("Title", band, Center, new Vector2(900, 150), Vector2.Zero, 72, Palette.White, titleTerm).Outline = Palette.Ink.WithAlpha(0.3f);
         var closer = page.Name switch
         {
-            "MissionPage" => (Action)(() => Menu?.CloseMission()),
+            "MissionPage" => (Action)(() => MissionManager.Instance?.CloseDetail()),
             "SettingsPage" => () => Menu?.CloseSettingsPage(),
             "SignInPage" => () => Menu?.CloseSignInPage(),
             "BuildDetailPage" => () => Menu?.CloseBuildDetailPage(),

@@ -56,7 +56,7 @@ public static class StageFactory
         var tower = Shapes.Obj("Tower", stage, new Vector3(0, ObstacleHeight, 0));
         tower.Tag = "Block";
         var collider = tower.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(2.8f, GameManager.BlockHeight, 2.8f);
+        collider.Size = BlockCollider;
         collider.IsTrigger = true;
         collider.Enabled = false;
     }
@@ -130,6 +130,9 @@ public static class StageFactory
             Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.36f, 0), new Vector3(1.7f, 0.06f, 1.7f), 1)),
     };
 
+    /// <summary>Where a ball meets a block: the block's size, also the size of the stage's fixed "Tower".</summary>
+    private static readonly Vector3 BlockCollider = new(2.8f, GameManager.BlockHeight, 2.8f);
+
     /// <summary>Block templates by style (see <see cref="BlockMeshes"/>). All tagged "Block"; the first material takes the block's colour.</summary>
     public static List<SceneObject> BlockTemplates()
     {
@@ -139,7 +142,7 @@ public static class StageFactory
             var block = new SceneObject("Block") { Tag = "Block" };
             Shapes.Paint(block, BlockMeshes[i], Palette.Blocks[0], Cream);
             var collider = block.AddComponent<BoxCollider>();
-            collider.Size = new Vector3(2.8f, 0.75f, 2.8f);
+            collider.Size = BlockCollider;
             collider.IsTrigger = true;
             list.Add(block);
         }

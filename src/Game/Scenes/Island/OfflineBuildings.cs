@@ -8,7 +8,7 @@ namespace Game;
 public static class OfflineBuildings
 {
     public static readonly Color[] LighthouseColors =
-        { Color.FromHex("FFFFFF"), Color.FromHex("E84855"), Color.FromHex("FFE66D"), Palette.Rock, Color.FromHex("3A4256") };
+        { Palette.White, Color.FromHex("E84855"), Color.FromHex("FFE66D"), Palette.Rock, Color.FromHex("3A4256") };
 
     public static readonly Color[] InnColors =
         { Color.FromHex("F6D7A7"), Color.FromHex("5B8E7D"), Palette.Wood, Palette.Warning, Color.FromHex("8FD3FF") };

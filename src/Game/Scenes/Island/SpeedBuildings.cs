@@ -8,7 +8,7 @@ namespace Game;
 public static class SpeedBuildings
 {
     public static readonly Color[] WindmillColors =
-        { Color.FromHex("F4EBDD"), Color.FromHex("C2573E"), Palette.Wood, Color.FromHex("FFFFFF"), Palette.Rock };
+        { Color.FromHex("F4EBDD"), Color.FromHex("C2573E"), Palette.Wood, Palette.White, Palette.Rock };
 
     public static readonly Color[] WorkshopColors =
         { Color.FromHex("9AA6B4"), Color.FromHex("FF9F43"), Color.FromHex("5A6170"), Palette.Gold, Palette.Warning };

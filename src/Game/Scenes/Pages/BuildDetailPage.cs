@@ -43,9 +43,5 @@ public static class BuildDetailPage
         island.buildCoinImages = IslandFactory.Pictures(BuildType.Coin, Levels(BuildType.Coin));
         island.buildSpeedImages = IslandFactory.Pictures(BuildType.Speed, Levels(BuildType.Speed));
         island.buildOfflineImages = IslandFactory.Pictures(BuildType.Offline, Levels(BuildType.Offline));
-
-        var hud = page.Parent?.Find("GameIsland");
-        if (hud is not null)
-            Label("Hint", hud, Bottom, new Vector2(1000, 100), new Vector2(0, 520), 46, Palette.White, "build_tap_hint").Outline = Palette.Ink.WithAlpha(0.45f);
     }
 }

@@ -30,7 +30,7 @@ public static class LanguageIcons
             case LanguageItem.Arabic:
                 disc.Color = Color.FromHex("2E8B57");
                 Part("Moon", new Vector2(0.56f), new Vector2(-0.04f, 0), Palette.White);
-                Part("Shade", new Vector2(0.48f), new Vector2(0.08f, 0.02f), Color.FromHex("2E8B57"));
+                Part("Shade", new Vector2(0.48f), new Vector2(0.08f, 0.02f), disc.Color);
                 Part("Star", new Vector2(0.12f), new Vector2(0.22f, 0), Palette.White);
                 break;
             case LanguageItem.Indonesian:
@@ -46,7 +46,7 @@ public static class LanguageIcons
             default:
                 disc.Color = Color.FromHex("23408E");
                 Part("Ring", new Vector2(0.64f), Vector2.Zero, Palette.White);
-                Part("Inner", new Vector2(0.46f), Vector2.Zero, Color.FromHex("23408E"));
+                Part("Inner", new Vector2(0.46f), Vector2.Zero, disc.Color);
                 Part("Dot", new Vector2(0.24f), Vector2.Zero, Palette.Gold);
                 break;
         }

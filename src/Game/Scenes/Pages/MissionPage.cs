@@ -18,8 +18,6 @@ public sealed class MissionPage
         var content = page.Child("Content");
         // Tall enough that the first row stands clear of the header and the last of the countdown.
         content.GetComponent<UiRect>()!.SizeDelta = new Vector2(1000, 1180);
-        content.Child("Close").GetComponent<Button>()!.OnClick.Clear();
-        content.Child("Close").GetComponent<Button>()!.OnClick.Add(_ => MissionManager.Instance?.CloseDetail());
         ui.List = Node("List", content, Center, new Vector2(940, 770), new Vector2(0, -20));
         for (int i = 0; i < Rows; i++) Row(ui.List, i);
         var clock = Panel("Countdown", content, Bottom, new Vector2(700, 90), new Vector2(0, 75), Palette.Ink.WithAlpha(0.08f), 45);

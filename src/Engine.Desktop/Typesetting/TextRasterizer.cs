@@ -42,12 +42,7 @@ internal sealed class TextRasterizer(TextShaper shaper)
             {
                 var line = lines[i];
                 if (line.Runs.Count == 0) continue;
-                float x = pad + style.Align switch
-                {
-                    TextAlign.Left => 0f,
-                    TextAlign.Right => content - line.Width,
-                    _ => (content - line.Width) * 0.5f,
-                };
+                float x = pad + LineOffset(style.Align, content, line.Width);
                 float baseline = pad + i * lineHeight + (lineHeight - glyphHeight) * 0.5f - metrics.Ascent;
                 using var blob = Build(line, style.SizePx);
                 if (blob is null) continue;
@@ -58,8 +53,33 @@ internal sealed class TextRasterizer(TextShaper shaper)
         return new TextImage(width, height, Unpremultiply(bitmap), pad, content, lines.Count);
     }
 
-    /// <summary>The shaped lines of a text: paragraphs split at line feeds, each wrapped to the width (none when 0).</summary>
+    /// <summary>Where a line of <paramref name="lineWidth"/> starts in a block <paramref name="content"/> wide.</summary>
+    public static float LineOffset(TextAlign align, float content, float lineWidth) => align switch
+    {
+        TextAlign.Left => 0f,
+        TextAlign.Right => content - lineWidth,
+        _ => (content - lineWidth) * 0.5f,
+    };
+
+    // The last layout asked for: a text is fitted to its box at the size it is then drawn at, so the
+    // drawing asks for the same layout again straight after.
+    private (string Text, float Size, bool Bold, int Wrap)? lastAsked;
+    private List<ShapedLine>? lastLines;
+
+    /// <summary>
+    /// The shaped lines of a text: paragraphs split at line feeds, each wrapped to the width (none when 0).
+    /// The list may be handed out again for the same request: read it, never change it.
+    /// </summary>
     public List<ShapedLine> Layout(string text, float sizePx, bool bold, int wrapWidthPx)
+    {
+        var asked = (text, sizePx, bold, wrapWidthPx);
+        if (lastLines is not null && lastAsked == asked) return lastLines;
+        var result = LayOut(text, sizePx, bold, wrapWidthPx);
+        (lastAsked, lastLines) = (asked, result);
+        return result;
+    }
+
+    private List<ShapedLine> LayOut(string text, float sizePx, bool bold, int wrapWidthPx)
     {
         var result = new List<ShapedLine>();
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))

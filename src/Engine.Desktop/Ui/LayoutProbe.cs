@@ -87,12 +87,7 @@ public sealed class LayoutProbe : IDisposable
         float content = MathF.Max(style.WrapWidthPx, widest);
         var (min, max) = rect.LocalRect;
         float blockLeft = TextRenderer.BlockLeft(style.Align, min.X, max.X, content / scale);
-        float lineLeft = blockLeft + style.Align switch
-        {
-            TextAlign.Left => 0f,
-            TextAlign.Right => (content - widest) / scale,
-            _ => (content - widest) * 0.5f / scale,
-        };
+        float lineLeft = blockLeft + TextRasterizer.LineOffset(style.Align, content, widest) / scale;
         float h = lines.Count * style.SizePx * TextRasterizer.LineSpacing / scale;
         float centreY = (min.Y + max.Y) * 0.5f;
         var lo = new Vector2(lineLeft, centreY - h * 0.5f);

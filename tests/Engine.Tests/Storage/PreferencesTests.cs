@@ -97,7 +97,7 @@ public sealed class PreferencesTests : EngineTest
         var prefs = Reopen();
         Assert.False(prefs.HasKey("coins"));
         Assert.Equal(3, prefs.GetInt("coins", 3));
-        var aside = Directory.GetFiles(Host.DataFolder, "prefs.json.corrupt-*");
+        var aside = Aside();
         Assert.Single(aside);
         Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
         Assert.False(File.Exists(FilePath));

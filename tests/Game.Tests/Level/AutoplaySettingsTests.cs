@@ -5,15 +5,6 @@ namespace Game.Tests.Level;
 /// <summary>The autoplay's visits to the settings page: through the page's own buttons, then back to play.</summary>
 public sealed class AutoplaySettingsTests
 {
-    private static void Run(GameWorld game, Autoplay autoplay, Func<bool> until, int maxFrames)
-    {
-        for (int frame = 0; !until(); frame++)
-        {
-            if (frame >= maxFrames) throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames");
-            game.Host.World.Frame(game.Host.FrameSeconds, autoplay);
-        }
-    }
-
     [Theory]
     [InlineData(1, 1.0)]
     [InlineData(2, 0.0)]
@@ -22,9 +13,9 @@ public sealed class AutoplaySettingsTests
         using var game = new GameWorld(seed: seed);
         var autoplay = new Autoplay(seed) { SettingsChance = 1, LanguageChance = languageChance };
         var key = languageChance > 0 ? Data.languageData : Data.settings;
-        Run(game, autoplay, () => game.Prefs.HasKey(key), 600);
+        game.PlayBy(autoplay, () => game.Prefs.HasKey(key), 600);
         Assert.True(game.Menu.settingsPage.ActiveSelf);
-        Run(game, autoplay, () => game.Game.IsGamePlay, 1200);
+        game.PlayBy(autoplay, () => game.Game.IsGamePlay, 1200);
         Assert.False(game.Menu.settingsPage.ActiveSelf);
         Assert.False(SettingsManager.Instance!.languageDropdownListIsOpen);
         if (languageChance > 0) Assert.Contains("\"isSetLanguage\":true", game.Prefs.GetString(Data.languageData), StringComparison.Ordinal);
@@ -38,9 +29,9 @@ public sealed class AutoplaySettingsTests
         // The screen's buttons take the pointer again a frame after a page has gone.
         using var game = new GameWorld(seed: 4, dailyDue: true);
         var autoplay = new Autoplay(4) { SettingsChance = 1, LanguageChance = 0, ShopChance = 0 };
-        Run(game, autoplay, () => game.Prefs.HasKey(Data.signInTime), 600);
-        Run(game, autoplay, () => game.Prefs.HasKey(Data.settings), 600);
-        Run(game, autoplay, () => game.Game.IsGamePlay, 1200);
+        game.PlayBy(autoplay, () => game.Prefs.HasKey(Data.signInTime), 600);
+        game.PlayBy(autoplay, () => game.Prefs.HasKey(Data.settings), 600);
+        game.PlayBy(autoplay, () => game.Game.IsGamePlay, 1200);
         Assert.Empty(game.Errors);
     }
 
@@ -49,7 +40,7 @@ public sealed class AutoplaySettingsTests
     {
         using var game = new GameWorld(seed: 3);
         var autoplay = new Autoplay(3) { SettingsChance = 0 };
-        Run(game, autoplay, () => game.Game.IsGamePlay, 1200);
+        game.PlayBy(autoplay, () => game.Game.IsGamePlay, 1200);
         Assert.Null(game.Menu.settingsAnim);
     }
 }

@@ -9,18 +9,6 @@ public sealed class AutoplayTests
     private static readonly string[] LevelInfoKeys =
         { "curLevel", "smallLevelCount", "blockStyle", "levelBlockCount", "obstacleStyle1", "obstacleStyle2", "blockRotate", "levelReward" };
 
-    /// <summary>Frames driven by the autoplay until the condition holds; fails past the cap.</summary>
-    private static void Autoplay(GameWorld game, Autoplay autoplay, Func<bool> until, int maxFrames, Action? afterFrame = null)
-    {
-        var host = game.Host;
-        for (int frame = 0; !until(); frame++)
-        {
-            if (frame >= maxFrames) throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames (level {LocalData.gameLevel}, stage {game.Game.curSmallLevel})");
-            host.World.Frame(host.FrameSeconds, autoplay);
-            afterFrame?.Invoke();
-        }
-    }
-
     [Theory]
     [InlineData(21, 3, 1f / 30)]
     [InlineData(41, 4, 1f / 30)]
@@ -31,7 +19,7 @@ public sealed class AutoplayTests
         game.Host.FrameSeconds = frame;
         var autoplay = new Autoplay(seed);
 
-        Autoplay(game, autoplay, () => LocalData.gameLevel == level + 2, (int)(400 / frame));
+        game.PlayBy(autoplay, () => LocalData.gameLevel == level + 2, (int)(400 / frame));
 
         // Every ball struck on an obstacle counts here (no interstitial could have reset it below three).
         Assert.Equal(0, LocalData.gameCount);
@@ -44,7 +32,7 @@ public sealed class AutoplayTests
         using var game = new GameWorld(seed: 2);
         Assert.Equal(0, LocalData.coin);
 
-        Autoplay(game, new Autoplay(2), () => game.Game.curSmallLevel == 1, 3000);
+        game.PlayBy(new Autoplay(2), () => game.Game.curSmallLevel == 1, 3000);
 
         Assert.Equal(0, game.Game.BlockCount);
         Assert.InRange(LocalData.coin, 20, 49);
@@ -92,7 +80,7 @@ public sealed class AutoplayTests
             adBtnBefore = g.victoryPage.Child("AdBtn").ActiveSelf;
         }
 
-        Autoplay(game, autoplay, () => LocalData.gameLevel == 4 && rewards == 3 && !g.isStopMove && g.waveEffect.ActiveSelf, 20000, Track);
+        game.PlayBy(autoplay, () => LocalData.gameLevel == 4 && rewards == 3 && !g.isStopMove && g.waveEffect.ActiveSelf, 20000, afterFrame: Track);
 
         Assert.Equal(4, game.Prefs.GetInt("GameLevel"));
         Assert.InRange(stagePayments, 6, 40);

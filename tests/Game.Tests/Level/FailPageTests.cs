@@ -173,9 +173,7 @@ public sealed class FailPageTests : IDisposable
         game.AdSeconds(0.5f);
         Assert.Equal(0f, game.World.Clock.TimeScale);
         // Watched to the end of its countdown, then closed with the card's button.
-        game.AdSeconds(5.5f);
-        game.TapUi(game.World.Find("HouseAd/Card/Close")!);
-        game.AdSeconds(0.2f);
+        game.CloseAdvertisementAfter(5.5f);
 
         Assert.Equal(1f, game.World.Clock.TimeScale);
         Assert.False(Game.failPage.ActiveSelf);
@@ -232,9 +230,7 @@ public sealed class FailPageTests : IDisposable
         Assert.False(Game.failPage.ActiveSelf);
         Assert.Equal(0, LocalData.gameCount);
         Assert.Equal(0f, game.World.Clock.TimeScale);
-        game.AdSeconds(2.2f);
-        game.TapUi(game.World.Find("HouseAd/Card/Close")!);
-        game.AdSeconds(0.2f);
+        game.CloseAdvertisementAfter(2.2f);
         Assert.True(Game.failPage.ActiveSelf);
         Assert.Equal(1f, game.World.Clock.TimeScale);
     }

@@ -102,6 +102,29 @@ public sealed class GameWorld : IDisposable
     /// <summary>Steps frames for <paramref name="seconds"/> of unscaled time (game time while the time scale is 1).</summary>
     public void Seconds(float seconds) => Host.Advance(seconds);
 
+    /// <summary>Watches the open advertisement for <paramref name="seconds"/> of its clock, closes it with the card's button and lets the close land.</summary>
+    public void CloseAdvertisementAfter(float seconds)
+    {
+        AdSeconds(seconds);
+        TapUi(World.Find("HouseAd/Card/Close")!);
+        AdSeconds(0.2f);
+    }
+
+    /// <summary>
+    /// Frames driven by <paramref name="autoplay"/> until the condition holds; fails past the cap, saying where
+    /// play stood and whatever <paramref name="context"/> adds.
+    /// </summary>
+    public void PlayBy(Autoplay autoplay, Func<bool> until, int maxFrames, Func<string>? context = null, Action? afterFrame = null)
+    {
+        for (int frame = 0; !until(); frame++)
+        {
+            if (frame >= maxFrames)
+                throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames (level {LocalData.gameLevel}, stage {Game.curSmallLevel}){(context is null ? "" : "; " + context())}");
+            Host.World.Frame(Host.FrameSeconds, autoplay);
+            afterFrame?.Invoke();
+        }
+    }
+
     /// <summary>Steps until the condition holds; fails the test when it has not after <paramref name="maxFrames"/>.</summary>
     public void Until(Func<bool> condition, int maxFrames = 3000, string what = "the condition")
     {

@@ -126,28 +126,22 @@ public sealed class StoredRecordTests
     [Fact]
     public void A_restart_in_the_middle_of_a_level_replays_the_same_record()
     {
-        var folder = Directory.CreateTempSubdirectory("snacktower-restart-").FullName;
-        try
+        using var temp = new TempFolder("snacktower-restart-");
+        var folder = temp.Path;
+        string first;
+        using (var game = new GameWorld(seed: 5, dataFolder: folder, stored: p => p.SetInt("GameLevel", 5)))
         {
-            string first;
-            using (var game = new GameWorld(seed: 5, dataFolder: folder, stored: p => p.SetInt("GameLevel", 5)))
-            {
-                first = game.Prefs.GetString("GameLevelInfo");
-                game.StartPlay();
-                game.RemoveBlocks(3);
-            }
-            using (var again = new GameWorld(seed: 6, dataFolder: folder))
-            {
-                Assert.Equal(5, LocalData.gameLevel);
-                Assert.Equal(first, again.Prefs.GetString("GameLevelInfo"));
-                Assert.Equal(first, JsonRecords.ToJson(again.Game.levelInfo, GameJson.Default.LevelInfo));
-                again.StartPlay();
-                Assert.Equal(again.Game.levelInfo.levelBlockCount[0], again.Game.BlockCount);
-            }
+            first = game.Prefs.GetString("GameLevelInfo");
+            game.StartPlay();
+            game.RemoveBlocks(3);
         }
-        finally
+        using (var again = new GameWorld(seed: 6, dataFolder: folder))
         {
-            Directory.Delete(folder, recursive: true);
+            Assert.Equal(5, LocalData.gameLevel);
+            Assert.Equal(first, again.Prefs.GetString("GameLevelInfo"));
+            Assert.Equal(first, JsonRecords.ToJson(again.Game.levelInfo, GameJson.Default.LevelInfo));
+            again.StartPlay();
+            Assert.Equal(again.Game.levelInfo.levelBlockCount[0], again.Game.BlockCount);
         }
     }
 }

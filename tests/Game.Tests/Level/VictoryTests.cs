@@ -146,14 +146,6 @@ public sealed class VictoryTests
         Assert.Equal(GameManager.MultipleFor(z > 180 ? z - 360 : z), game.Game.multiple);
     }
 
-    /// <summary>Watches the open rewarded advertisement to its end and closes it.</summary>
-    private static void WatchAdvertisement(GameWorld game)
-    {
-        game.AdSeconds(5.6f);
-        game.TapUi(game.World.Find("HouseAd/Card/Close")!);
-        game.AdSeconds(0.2f);
-    }
-
     [Fact]
     public void The_advertisement_button_opens_only_on_the_stopped_arrow_and_pays_the_amount_it_shows()
     {
@@ -178,7 +170,7 @@ public sealed class VictoryTests
             int before = LocalData.coin;
 
             game.TapUi(adBtn.SceneObject);
-            WatchAdvertisement(game);
+            game.CloseAdvertisementAfter(5.6f);
 
             Assert.Equal(before + amount, LocalData.coin);
             Assert.Equal(before + amount, game.Prefs.GetInt("Coin"));

@@ -9,14 +9,10 @@ public sealed class AutoplayShopTests
     {
         using var shop = new ShopWorld(coins: 5000);
         var autoplay = new Autoplay(3) { ShopChance = 1 };
-        var host = shop.Game.Host;
-        for (int frame = 0; !(autoplay.Purchases.Any(p => p.StartsWith("skin", StringComparison.Ordinal))
-                              && autoplay.Purchases.Count(p => p.StartsWith("building", StringComparison.Ordinal)) >= 2
-                              && !shop.Game.Game.island.ActiveSelf && !shop.Game.Game.switchAnimImage.SceneObject.ActiveSelf); frame++)
-        {
-            Assert.True(frame < 4000, "the autoplay did not go shopping: " + string.Join("; ", autoplay.Purchases));
-            host.World.Frame(host.FrameSeconds, autoplay);
-        }
+        shop.Game.PlayBy(autoplay, () => autoplay.Purchases.Any(p => p.StartsWith("skin", StringComparison.Ordinal))
+                                       && autoplay.Purchases.Count(p => p.StartsWith("building", StringComparison.Ordinal)) >= 2
+                                       && !shop.Game.Game.island.ActiveSelf && !shop.Game.Game.switchAnimImage.SceneObject.ActiveSelf,
+            4000, () => "the autoplay did not go shopping: " + string.Join("; ", autoplay.Purchases));
         var skins = shop.Skins.skinData.skinInfos.Where(s => s.isUnlock).Select(s => s.id).ToList();
         var levels = shop.Game.Game.buildData!.buildInfos.Select(b => b.level).ToList();
         int coins = shop.Game.Prefs.GetInt("Coin");

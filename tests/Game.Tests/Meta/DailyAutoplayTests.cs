@@ -6,15 +6,6 @@ namespace Game.Tests.Meta;
 /// <summary>The autoplay on the daily pages, from a fresh data folder.</summary>
 public sealed class DailyAutoplayTests
 {
-    private static void Play(GameWorld game, Autoplay autoplay, Func<bool> until, int maxFrames)
-    {
-        for (int frame = 0; !until(); frame++)
-        {
-            if (frame >= maxFrames) throw new Xunit.Sdk.XunitException($"not reached within {maxFrames} frames; {autoplay.Daily}");
-            game.Host.World.Frame(game.Host.FrameSeconds, autoplay);
-        }
-    }
-
     [Fact]
     public void The_autoplay_claims_the_sign_in_takes_the_offline_reward_and_collects_a_reached_mission()
     {
@@ -22,9 +13,9 @@ public sealed class DailyAutoplayTests
         using var game = new GameWorld(seed: 2, clock: clock, dailyDue: true,
             stored: p => p.SetString(Data.currentTime, Utils.TimeText(clock.AddHours(-1))));
         var autoplay = new Autoplay(2);
-        Play(game, autoplay, () => autoplay.Daily.SignIns == 1, 600);
+        game.PlayBy(autoplay, () => autoplay.Daily.SignIns == 1, 600, () => autoplay.Daily.ToString());
         Assert.True(game.Prefs.HasKey(Data.signInTime));
-        Play(game, autoplay, () => SignInManager.Instance!.isReceive, 600);
+        game.PlayBy(autoplay, () => SignInManager.Instance!.isReceive, 600, () => autoplay.Daily.ToString());
         Assert.Equal(1, autoplay.Daily.OfflineTaken + autoplay.Daily.OfflineAds);
         Assert.Equal(autoplay.Daily.SignInCoins + autoplay.Daily.OfflineCoins, LocalData.coin);
         Assert.InRange(autoplay.Daily.OfflineCoins, 180, 360);
@@ -32,7 +23,7 @@ public sealed class DailyAutoplayTests
         var mission = MissionManager.Instance!.missionData.todayMissions[0];
         mission.type = MissionType.Block;
         mission.doneNum = 5;
-        Play(game, autoplay, () => mission.isDone, 3000);
+        game.PlayBy(autoplay, () => mission.isDone, 3000, () => autoplay.Daily.ToString());
         Assert.Equal(1, autoplay.Daily.MissionsCollected);
         Assert.Equal(mission.reward.rewardNum, autoplay.Daily.MissionCoins);
         Assert.Empty(game.Errors);
@@ -44,7 +35,7 @@ public sealed class DailyAutoplayTests
         var clock = new DateTime(2026, 12, 24, 23, 58, 0, DateTimeKind.Utc);
         using var game = new GameWorld(seed: 3, clock: clock, dailyDue: true);
         var autoplay = new Autoplay(3) { DailyAdChance = 0 };
-        Play(game, autoplay, () => autoplay.Daily.SignIns == 2, 30 * 60 * 8);
+        game.PlayBy(autoplay, () => autoplay.Daily.SignIns == 2, 30 * 60 * 8, () => autoplay.Daily.ToString());
         Assert.StartsWith("20261225", game.Prefs.GetString(Data.signInTime), StringComparison.Ordinal);
         Assert.InRange(autoplay.Daily.SignInCoins, 2 * 200, 2 * 1497);
         Assert.Empty(game.Errors);

@@ -33,9 +33,7 @@ internal static class DailyWorld
         if (!(AdsManager.Instance?.IsLoaded ?? false)) game.AdSeconds(1.5f);
         Assert.True(AdsManager.Instance!.IsLoaded, "no advertisement loaded");
         game.TapUi(button);
-        game.AdSeconds(6f);
-        game.TapUi(game.World.Find("HouseAd/Card/Close")!);
-        game.AdSeconds(0.2f);
+        game.CloseAdvertisementAfter(6f);
     }
 
     public static string Stored(this GameWorld game, string key) => game.Prefs.GetString(key);

@@ -72,37 +72,31 @@ public sealed class MissionTests
     [Fact]
     public void Progress_survives_a_restart_the_same_day_and_a_later_day_draws_new_missions_from_zero()
     {
-        var folder = Directory.CreateTempSubdirectory("snacktower-missions-").FullName;
-        try
+        using var temp = new TempFolder("snacktower-missions-");
+        var folder = temp.Path;
+        List<string> drawn;
+        using (var game = Fresh(Morning, folder))
         {
-            List<string> drawn;
-            using (var game = Fresh(Morning, folder))
-            {
-                Missions.HandleMissionData(MissionType.Block, 1);
-                Missions.HandleMissionData(MissionType.Block, 1);
-                Missions.HandleMissionData(MissionType.Level, 1);
-                drawn = Missions.missionData.todayMissions.Select(m => m.name).ToList();
-                // Every report of the frame is in the file by the frame's end.
-                game.Step();
-                Assert.Equal(Missions.missionData.todayMissions.Select(m => m.curNum), OnDisk().todayMissions.Select(m => m.curNum));
-                Assert.All(OnDisk().todayMissions, m => Assert.Equal(m.type == MissionType.Block ? 2 : 1, m.curNum));
-            }
-            using (var again = new GameWorld(seed: 9, clock: Morning.AddHours(15), dataFolder: folder, dailyDue: true, stored: p => p.SetString(Data.signInTime, Utils.TimeText(Morning))))
-            {
-                Assert.Equal(drawn, Missions.missionData.todayMissions.Select(m => m.name));
-                Assert.All(Missions.missionData.todayMissions, m => Assert.Equal(m.type == MissionType.Block ? 2 : 1, m.curNum));
-            }
-            using (var later = new GameWorld(seed: 9, clock: Morning.AddDays(1), dataFolder: folder, dailyDue: true, stored: p => p.SetString(Data.signInTime, Utils.TimeText(Morning))))
-            {
-                Assert.StartsWith("20261225", later.Stored(Data.signIn));
-                Assert.All(Missions.missionData.todayMissions, m => Assert.Equal((0, false), (m.curNum, m.isDone)));
-                // The shipped list is never touched by progress.
-                Assert.All(Missions.missionList.missionInfos, m => Assert.Equal(0, m.curNum));
-            }
+            Missions.HandleMissionData(MissionType.Block, 1);
+            Missions.HandleMissionData(MissionType.Block, 1);
+            Missions.HandleMissionData(MissionType.Level, 1);
+            drawn = Missions.missionData.todayMissions.Select(m => m.name).ToList();
+            // Every report of the frame is in the file by the frame's end.
+            game.Step();
+            Assert.Equal(Missions.missionData.todayMissions.Select(m => m.curNum), OnDisk().todayMissions.Select(m => m.curNum));
+            Assert.All(OnDisk().todayMissions, m => Assert.Equal(m.type == MissionType.Block ? 2 : 1, m.curNum));
         }
-        finally
+        using (var again = new GameWorld(seed: 9, clock: Morning.AddHours(15), dataFolder: folder, dailyDue: true, stored: p => p.SetString(Data.signInTime, Utils.TimeText(Morning))))
         {
-            Directory.Delete(folder, recursive: true);
+            Assert.Equal(drawn, Missions.missionData.todayMissions.Select(m => m.name));
+            Assert.All(Missions.missionData.todayMissions, m => Assert.Equal(m.type == MissionType.Block ? 2 : 1, m.curNum));
+        }
+        using (var later = new GameWorld(seed: 9, clock: Morning.AddDays(1), dataFolder: folder, dailyDue: true, stored: p => p.SetString(Data.signInTime, Utils.TimeText(Morning))))
+        {
+            Assert.StartsWith("20261225", later.Stored(Data.signIn));
+            Assert.All(Missions.missionData.todayMissions, m => Assert.Equal((0, false), (m.curNum, m.isDone)));
+            // The shipped list is never touched by progress.
+            Assert.All(Missions.missionList.missionInfos, m => Assert.Equal(0, m.curNum));
         }
     }
 
@@ -239,43 +233,37 @@ public sealed class MissionTests
     [InlineData("bad SignIn")]
     public void A_day_whose_missions_cannot_be_restored_draws_new_ones_instead_of_failing(string fault)
     {
-        var folder = Directory.CreateTempSubdirectory("snacktower-missions-").FullName;
-        try
+        using var temp = new TempFolder("snacktower-missions-");
+        var folder = temp.Path;
+        using (Fresh(Morning, folder)) { }
+        using var game = new GameWorld(seed: 3, clock: Morning.AddHours(1), dataFolder: folder, dailyDue: true, stored: p =>
         {
-            using (Fresh(Morning, folder)) { }
-            using var game = new GameWorld(seed: 3, clock: Morning.AddHours(1), dataFolder: folder, dailyDue: true, stored: p =>
+            p.SetString(Data.signInTime, Utils.TimeText(Morning));
+            var file = SaveFile;
+            switch (fault)
             {
-                p.SetString(Data.signInTime, Utils.TimeText(Morning));
-                var file = SaveFile;
-                switch (fault)
-                {
-                    case "missing": File.Delete(file); break;
-                    case "damaged": File.WriteAllBytes(file, new byte[] { 1, 2, 3 }); break;
-                    case "three":
-                        var three = OnDisk();
-                        three.todayMissions.RemoveAt(0);
-                        Config.SaveData(three, Data.missionDataPath, Data.missionDataTxtName);
-                        break;
-                    case "null list": File.WriteAllBytes(file, NrbfString.Frame("{\"todayMissions\":null}")); break;
-                    case "bad SignIn": p.SetString(Data.signIn, "yesterday"); break;
-                }
-            });
-            Assert.Equal(4, Missions.missionData.todayMissions.Count);
-            Assert.Equal(4, OnDisk().todayMissions.Count);
-            Assert.True(Utils.TryParseTimeText(game.Stored(Data.signIn), out var reset));
-            Assert.Equal(Morning.AddHours(1).Date, reset.Date);
-            int errors = game.Errors.Count();
-            Assert.InRange(errors, 1, 2);
-            game.Seconds(2f);
-            // Logged once, and the day goes on normally.
-            Assert.Equal(errors, game.Errors.Count());
-            Missions.OpenDetail();
-            Assert.All(Enumerable.Range(0, 4), i => Assert.True(Row(i).ActiveSelf));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+                case "missing": File.Delete(file); break;
+                case "damaged": File.WriteAllBytes(file, new byte[] { 1, 2, 3 }); break;
+                case "three":
+                    var three = OnDisk();
+                    three.todayMissions.RemoveAt(0);
+                    Config.SaveData(three, Data.missionDataPath, Data.missionDataTxtName);
+                    break;
+                case "null list": File.WriteAllBytes(file, NrbfString.Frame("{\"todayMissions\":null}")); break;
+                case "bad SignIn": p.SetString(Data.signIn, "yesterday"); break;
+            }
+        });
+        Assert.Equal(4, Missions.missionData.todayMissions.Count);
+        Assert.Equal(4, OnDisk().todayMissions.Count);
+        Assert.True(Utils.TryParseTimeText(game.Stored(Data.signIn), out var reset));
+        Assert.Equal(Morning.AddHours(1).Date, reset.Date);
+        int errors = game.Errors.Count();
+        Assert.InRange(errors, 1, 2);
+        game.Seconds(2f);
+        // Logged once, and the day goes on normally.
+        Assert.Equal(errors, game.Errors.Count());
+        Missions.OpenDetail();
+        Assert.All(Enumerable.Range(0, 4), i => Assert.True(Row(i).ActiveSelf));
     }
 
     [Fact]

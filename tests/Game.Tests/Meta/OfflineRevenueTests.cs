@@ -7,7 +7,7 @@ namespace Game.Tests.Meta;
 /// <summary>Offline revenue: the offer for a time away, the page, its two ways of taking the reward, and the last-seen time.</summary>
 public sealed class OfflineRevenueTests
 {
-    private static readonly DateTime Now = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime Now = GameWorld.Noon;
 
     [Theory]
     [InlineData(-179, 2)]

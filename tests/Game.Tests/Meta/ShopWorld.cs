@@ -9,7 +9,9 @@ namespace Game.Tests.Meta;
 /// </summary>
 public sealed class ShopWorld : IDisposable
 {
-    public string Folder { get; } = Directory.CreateTempSubdirectory("snacktower-shop-").FullName;
+    private readonly TempFolder folder = new("snacktower-shop-");
+
+    public string Folder => folder.Path;
 
     public GameWorld Game { get; private set; }
 
@@ -59,6 +61,13 @@ public sealed class ShopWorld : IDisposable
 
     public Toggle SkinToggle(int i) => Skins.skinList.GetChild(i).GetComponent<Toggle>()!;
 
+    /// <summary>Taps skin <paramref name="i"/> on the open page and lets the frame run.</summary>
+    public void SelectSkin(int i)
+    {
+        Game.TapUi(Skins.skinList.GetChild(i));
+        Game.Step();
+    }
+
     /// <summary>Opens the skin page and waits until it has grown in.</summary>
     public void OpenSkins()
     {
@@ -95,6 +104,6 @@ public sealed class ShopWorld : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
+        folder.Dispose();
     }
 }

@@ -73,61 +73,49 @@ public sealed class SignInTests
     [Fact]
     public void A_claim_at_2359_is_due_again_at_0001_and_a_start_the_same_day_shows_the_offline_page_instead()
     {
-        var folder = Directory.CreateTempSubdirectory("snacktower-signin-").FullName;
-        try
+        using var temp = new TempFolder("snacktower-signin-");
+        var folder = temp.Path;
+        using (var game = new GameWorld(seed: 2, dataFolder: folder, clock: Eve, dailyDue: true))
         {
-            using (var game = new GameWorld(seed: 2, dataFolder: folder, clock: Eve, dailyDue: true))
-            {
-                game.UntilOpen(game.Menu.signIn);
-                game.TurnCard(Cards[0]);
-                game.TapUi(Receive);
-                game.Seconds(2.5f);
-                Assert.StartsWith("2026122423:59:", game.Stored(Data.signInTime));
-            }
-            using (var next = new GameWorld(seed: 2, dataFolder: folder, clock: Eve.AddMinutes(2), dailyDue: true))
-            {
-                next.UntilOpen(next.Menu.signIn);
-                Assert.False(next.Menu.offline.ActiveSelf);
-                next.TurnCard(Cards[0]);
-                next.TapUi(Receive);
-                next.Seconds(2.5f);
-                // The check of this run: a minute or two away since the last one.
-                next.UntilOpen(next.Menu.offline);
-            }
-            using (var again = new GameWorld(seed: 2, dataFolder: folder, clock: Eve.AddHours(5), dailyDue: true))
-            {
-                Assert.False(again.Menu.signIn.ActiveSelf);
-                Assert.True(again.Menu.offline.ActiveSelf);
-                Assert.False(again.Game.handleBtn.Find("Ready/SignInBtn")!.ActiveSelf);
-            }
+            game.UntilOpen(game.Menu.signIn);
+            game.TurnCard(Cards[0]);
+            game.TapUi(Receive);
+            game.Seconds(2.5f);
+            Assert.StartsWith("2026122423:59:", game.Stored(Data.signInTime));
         }
-        finally
+        using (var next = new GameWorld(seed: 2, dataFolder: folder, clock: Eve.AddMinutes(2), dailyDue: true))
         {
-            Directory.Delete(folder, recursive: true);
+            next.UntilOpen(next.Menu.signIn);
+            Assert.False(next.Menu.offline.ActiveSelf);
+            next.TurnCard(Cards[0]);
+            next.TapUi(Receive);
+            next.Seconds(2.5f);
+            // The check of this run: a minute or two away since the last one.
+            next.UntilOpen(next.Menu.offline);
+        }
+        using (var again = new GameWorld(seed: 2, dataFolder: folder, clock: Eve.AddHours(5), dailyDue: true))
+        {
+            Assert.False(again.Menu.signIn.ActiveSelf);
+            Assert.True(again.Menu.offline.ActiveSelf);
+            Assert.False(again.Game.handleBtn.Find("Ready/SignInBtn")!.ActiveSelf);
         }
     }
 
     [Fact]
     public void Quitting_before_the_claim_pays_and_stores_nothing_and_the_page_opens_again()
     {
-        var folder = Directory.CreateTempSubdirectory("snacktower-signin-").FullName;
-        try
+        using var temp = new TempFolder("snacktower-signin-");
+        var folder = temp.Path;
+        using (var game = new GameWorld(seed: 2, dataFolder: folder, clock: Eve, dailyDue: true))
         {
-            using (var game = new GameWorld(seed: 2, dataFolder: folder, clock: Eve, dailyDue: true))
-            {
-                game.UntilOpen(game.Menu.signIn);
-                game.TurnCard(Cards[0]);
-            }
-            using var next = new GameWorld(seed: 2, dataFolder: folder, clock: Eve.AddSeconds(20), dailyDue: true);
-            Assert.Equal(0, LocalData.coin);
-            Assert.False(next.Prefs.HasKey(Data.signInTime));
-            next.UntilOpen(next.Menu.signIn);
-            Assert.All(Cards, c => Assert.False(c.Child("Reward").ActiveSelf));
+            game.UntilOpen(game.Menu.signIn);
+            game.TurnCard(Cards[0]);
         }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        using var next = new GameWorld(seed: 2, dataFolder: folder, clock: Eve.AddSeconds(20), dailyDue: true);
+        Assert.Equal(0, LocalData.coin);
+        Assert.False(next.Prefs.HasKey(Data.signInTime));
+        next.UntilOpen(next.Menu.signIn);
+        Assert.All(Cards, c => Assert.False(c.Child("Reward").ActiveSelf));
     }
 
     [Theory]

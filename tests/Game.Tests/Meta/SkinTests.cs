@@ -36,8 +36,7 @@ public sealed class SkinTests
     {
         using var shop = new ShopWorld(before: s => s.StoreSkins(Stored()));
         shop.OpenSkins();
-        shop.Game.TapUi(shop.Skins.skinList.GetChild(1));
-        shop.Game.Step();
+        shop.SelectSkin(1);
 
         Assert.False(shop.Skins.skinData.skinInfos[0].isUse);
         Assert.True(shop.Skins.skinData.skinInfos[1].isUse);
@@ -62,8 +61,7 @@ public sealed class SkinTests
         int price = SkinCatalogue.All[4].UnlockNum;
         using var shop = new ShopWorld(coins: price + extra);
         shop.OpenSkins();
-        shop.Game.TapUi(shop.Skins.skinList.GetChild(4));
-        shop.Game.Step();
+        shop.SelectSkin(4);
         var coinPanel = shop.Skins.unlockCondition.Child("Coin");
         Assert.True(coinPanel.ActiveSelf);
         Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), coinPanel.Child("Price/Text").GetComponent<Text>()!.Value);
@@ -101,7 +99,7 @@ public sealed class SkinTests
         Assert.Equal(look.UnlockNum, LocalData.gameLevel);
         Assert.True(skins.skinData.skinInfos[2].isUnlock);
         Assert.True(tip.ActiveSelf);
-        var stored = JsonRecords.FromJson(ShopWorld.Read(shop.SkinFile), GameJson.Default.SkinData);
+        var stored = shop.StoredSkins();
         Assert.True(stored.skinInfos[2].isUnlock);
         Assert.True(stored.skinInfos[1].isUnlock);
         Assert.True(stored.skinInfos[0].isUse);
@@ -119,8 +117,7 @@ public sealed class SkinTests
     {
         using var shop = new ShopWorld();
         shop.OpenSkins();
-        shop.Game.TapUi(shop.Skins.skinList.GetChild(3));
-        shop.Game.Step();
+        shop.SelectSkin(3);
         Assert.True(shop.Skins.unlockCondition.Child("Ad").ActiveSelf);
 
         GameWorld.Call(shop.Game.Menu, "RewardAdFinish", ShowAdType.UnlockSkin);
@@ -136,8 +133,7 @@ public sealed class SkinTests
     {
         using var shop = new ShopWorld();
         shop.OpenSkins();
-        shop.Game.TapUi(shop.Skins.skinList.GetChild(7));
-        shop.Game.Step();
+        shop.SelectSkin(7);
         Assert.Equal(7, shop.Skins.nowSelected);
         Assert.False(shop.SkinToggle(0).IsOn);
 

@@ -79,13 +79,14 @@ public sealed class ScreenLayoutTests
     public void Play_frames_the_whole_tower_below_the_top_bars(int width, int height)
     {
         using var game = new GameWorld(width: width, height: height);
+        using var probe = new LayoutProbe();
         var problems = new List<string>();
         game.StartPlay();
         int stages = game.Game.levelInfo.smallLevelCount;
         for (int stage = 0; stage < stages && problems.Count == 0; stage++)
         {
             if (stage > 0) game.Until(() => game.Game.IsGamePlay, 900, $"stage {stage + 1}");
-            CheckFraming(game, width, height, problems);
+            CheckFraming(game, probe, width, height, problems);
             game.ClearStage();
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -146,9 +147,8 @@ public sealed class ScreenLayoutTests
     /// From a stage's start until its last block, frame by frame as the tower sinks, the food's top
     /// and every block stand below the lower edge of the play screen's top bars.
     /// </summary>
-    private static void CheckFraming(GameWorld game, int width, int height, List<string> problems)
+    private static void CheckFraming(GameWorld game, LayoutProbe probe, int width, int height, List<string> problems)
     {
-        using var probe = new LayoutProbe();
         float barsBottom = probe.Probe(game.World)
             .Where(e => (e.Path.Contains("/GamePlay/") || e.Path.Contains("/Assets")) && e.Y < height / 2f)
             .Max(e => e.Bottom);

@@ -257,7 +257,8 @@ public sealed class SettingsTests : IDisposable
     [InlineData(LanguageItem.Portuguese, "Configurações")]
     public void A_language_chosen_survives_a_restart(LanguageItem item, string title)
     {
-        var folder = Directory.CreateTempSubdirectory("snacktower-lang-").FullName;
+        using var temp = new TempFolder("snacktower-lang-");
+        var folder = temp.Path;
         using (var first = new GameWorld(dataFolder: folder))
         {
             SettingsManager.Instance!.SwitchLanguage(item);

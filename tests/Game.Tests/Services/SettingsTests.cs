@@ -9,12 +9,13 @@ public sealed class SettingsTests : IDisposable
     private GameWorld game = null!;
     private RecordingAudioDevice audio = null!;
 
-    private void Start(string? settings = null, string? language = null)
+    private void Start(string? settings = null, string? language = null, bool signInDue = false, bool offlineDue = false)
     {
-        game = new GameWorld(start: false, stored: prefs =>
+        game = new GameWorld(start: false, dailyDue: signInDue, stored: prefs =>
         {
             if (settings is not null) prefs.SetString(Data.settings, settings);
             if (language is not null) prefs.SetString(Data.languageData, language);
+            if (offlineDue) prefs.SetString(Data.currentTime, Utils.TimeText(GameWorld.Noon.AddHours(-1)));
         });
         audio = new RecordingAudioDevice(() => game.World.Clock.UnscaledTime);
         game.World.Audio = audio;
@@ -118,6 +119,19 @@ public sealed class SettingsTests : IDisposable
         Assert.False(AudioManager.Instance!.background!.IsPlaying);
         var knob = Settings.musicToggleImage!;
         Assert.Equal(-knob.Size.X / 2, knob.AnchoredPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, 0)]
+    [InlineData(false, true, false, 0)]
+    [InlineData(true, false, true, 1)]
+    [InlineData(false, true, true, 1)]
+    public void A_page_that_opens_at_start_clicks_only_with_sound_on(bool signInDue, bool offlineDue, bool sound, int clicks)
+    {
+        Start(settings: $$"""{"music":true,"sound":{{Json(sound)}},"vibrate":true}""", signInDue: signInDue, offlineDue: offlineDue);
+        game.Seconds(1f);
+        Assert.True((signInDue ? game.Menu.signIn : game.Menu.offline).ActiveSelf, "no page opened at start");
+        Assert.Equal(clicks, Clicks);
     }
 
     [Theory]

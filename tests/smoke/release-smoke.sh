@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # Release smoke test: publishes the self-contained build for each desktop platform with the
-# README's command, checks that each is one executable for the right processor with the native
-# libraries inside and the assets beside it, then runs the Linux build (headless, and a window
-# under Xvfb) and, where Wine is installed, the Windows build the same way.
+# README's command and checks that each is one executable for the right processor, the runtime
+# inside, only the native libraries and the assets beside it; then runs the Linux build headless
+# and in a window under Xvfb, and the Windows build the same way under Wine where Wine is installed.
 #
 #   tests/smoke/release-smoke.sh            publish into a temporary folder and check
 #   RELEASE_DIR=DIR tests/smoke/release-smoke.sh   keep the four builds in DIR/RID
@@ -18,8 +18,6 @@ cleanup() {
   rm -rf "$work"
 }
 trap cleanup EXIT
-# The bundles unpack their native libraries here rather than into the home folder.
-export DOTNET_BUNDLE_EXTRACT_BASE_DIR="$work/extract"
 
 passed=0 failed=0 skipped=0
 check() { # name, command...
@@ -29,7 +27,7 @@ check() { # name, command...
 }
 skip() { echo "release-smoke: skip $1"; skipped=$((skipped + 1)); }
 
-# Platform: runtime identifier, executable name, native libraries the bundle must hold, file header.
+# Per runtime identifier: the executable, the native libraries beside it, its file header.
 declare -A exe=([win-x64]=SnackTower.exe [osx-arm64]=SnackTower [osx-x64]=SnackTower [linux-x64]=SnackTower)
 declare -A natives=(
   [win-x64]="raylib.dll libSkiaSharp.dll libHarfBuzzSharp.dll"
@@ -46,23 +44,19 @@ publish() { # rid
     >"$work/publish-$1.txt" 2>&1 || { tail -20 "$work/publish-$1.txt" >&2; return 1; }
 }
 
-# One executable and the assets folder, nothing else; the runtime and natives inside the bundle.
+# The executable, its native libraries and the assets folder, nothing else.
 layout() { # rid
-  local rid="$1" listing lib
-  listing="$(cd "$out/$rid" && ls -A | tr '\n' ' ')"
-  if [[ "$listing" != "${exe[$rid]} assets " && "$listing" != "assets ${exe[$rid]} " ]]; then
-    echo "release-smoke: $rid holds: $listing" >&2; return 1
-  fi
+  local rid="$1" listing expected
+  listing="$(cd "$out/$rid" && ls -A | sort | tr '\n' ' ')"
+  expected="$(printf '%s\n' "${exe[$rid]}" assets ${natives[$rid]} | sort | tr '\n' ' ')"
+  [[ "$listing" == "$expected" ]] || { echo "release-smoke: $rid holds: $listing; expected: $expected" >&2; return 1; }
   [[ -d "$out/$rid/assets/fonts" ]] || { echo "release-smoke: $rid has no fonts" >&2; return 1; }
-  for lib in ${natives[$rid]}; do
-    grep -a -q -F "$lib" "$out/$rid/${exe[$rid]}" || { echo "release-smoke: $rid bundle lacks $lib" >&2; return 1; }
-  done
   python3 tests/smoke/exe_header.py "$out/$rid/${exe[$rid]}" "${header[$rid]}"
 }
 
 for rid in win-x64 osx-arm64 osx-x64 linux-x64; do
   check "$rid publishes self-contained" publish "$rid"
-  check "$rid is one ${header[$rid]} executable with its natives inside and assets beside" layout "$rid"
+  check "$rid is one ${header[$rid]} executable with its natives and assets beside" layout "$rid"
 done
 
 # A headless autoplay run of a few hundred frames, with no --data-dir, exits 0 and stores

@@ -73,9 +73,10 @@ headless() { # the data folder expected on this machine, command...
 window() { # screenshot (as the program sees it), screenshot on this machine, data folder, command...
   local shot="$1" local_shot="$2" data="$3"; shift 3
   # A display number picked at random keeps clear of other virtual displays starting at the same moment.
-  if ! timeout 300 xvfb-run -a -n $((200 + RANDOM % 700)) -s "-screen 0 1280x1024x24" "$@" --frames 200 --screenshot "$shot" --data-dir "$data" \
-    >"$work/window.txt" 2>&1; then
-    echo "release-smoke: window run failed:" >&2; tail -20 "$work/window.txt" >&2; return 1
+  if ! timeout 300 xvfb-run -a -n $((200 + RANDOM % 700)) -e "$work/xvfb.txt" -s "-screen 0 1280x1024x24" \
+    "$@" --frames 200 --screenshot "$shot" --data-dir "$data" >"$work/window.txt" 2>&1; then
+    echo "release-smoke: window run failed:" >&2; tail -20 "$work/window.txt" >&2
+    echo "release-smoke: the virtual display said:" >&2; tail -20 "$work/xvfb.txt" >&2; return 1
   fi
   python3 tests/smoke/png_colours.py "$local_shot" 200
 }

@@ -80,7 +80,7 @@ public sealed partial class SignInManager
         if (minutes >= MaxOfflineMinutes) return Localization.Get("offline_awayTip_2");
         // A clock set back reads as no time away rather than as negative hours.
         float hours = Math.Max(0, minutes) / 60f;
-        return LocalizedText.Format(Localization.Get("offline_awayTip_0"), hours.ToString("0.0", CultureInfo.InvariantCulture));
+        return LocalizedText.Of("offline_awayTip_0", hours.ToString("0.0", CultureInfo.InvariantCulture));
     }
 
     /// <summary>Takes the offline reward times <paramref name="multiplier"/> and closes the page; only the first call pays.</summary>

@@ -78,6 +78,26 @@ public sealed class CountedTextTests
     public void The_away_sentence_counts_its_hours_as_they_are_shown(string language, int minutes, string sentence) =>
         Assert.Equal(sentence, In(language, () => SignInManager.TimeFormat(minutes)));
 
+    [Theory]
+    [InlineData("pt-BR")]
+    [InlineData("ar-SA")]
+    [InlineData("fr-FR")]
+    public void The_forms_and_the_numbers_in_them_do_not_follow_the_machines_culture(string culture)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            Assert.Equal("Vença 1500 níveis", In("Portuguese", () => MissionManager.Sentence(new MissionInfo { type = MissionType.Level, doneNum = 1500 })));
+            Assert.Equal("Você ficou fora por 1.5 hora. Sua barraca de lanches continuou lucrando:", In("Portuguese", () => SignInManager.TimeFormat(90)));
+            Assert.Equal("غبت لمدة ساعة واحدة، وواصل كشك الوجبات الربح:", In("Arabic", () => SignInManager.TimeFormat(60)));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Fact]
     public void The_mission_page_follows_a_change_to_Arabic_with_each_rows_own_form()
     {

@@ -28,10 +28,7 @@ public static class PluralRules
         ["Indonesian"] = SingleForm, ["id"] = SingleForm,
     };
 
-    /// <summary>Whether the rules of <paramref name="language"/> are known; an unknown language uses one form for every number.</summary>
-    public static bool Knows(string language) => ByLanguage.ContainsKey(language);
-
-    /// <summary>The categories <paramref name="language"/> tells apart, "other" last.</summary>
+    /// <summary>The categories <paramref name="language"/> tells apart, "other" last; a language of unknown rules has one form for every number.</summary>
     public static IReadOnlyList<PluralCategory> Categories(string language) =>
         (ByLanguage.TryGetValue(language, out var known) ? known : SingleForm).Categories;
 

@@ -56,6 +56,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound card; null when there is none (as under a virtual display in CI), said in one line.</summary>
     public static RaylibAudioDevice? TryOpen(string assetsFolder, Func<double> clock)
     {
+        SoundServerLatency.Request();
         // The sound libraries list every device they tried when none opens; the player gets one line of ours.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         bool ready = QuietStandardError.While(() =>

@@ -28,7 +28,9 @@ public static class StageFactory
             var stage = Shapes.Obj("Stage" + i, parent, at);
             float pedestalTop = parent.Transform.Position.Y + at.Y + PedestalTop;
             // The tower's shade on its pedestal, there while a block stands.
-            Shapes.Shade(Shapes.Obj("Blocks", stage, Vector3.Zero), 2.4f, pedestalTop, 0.5f).NeedsShownChild = true;
+            var blocks = Shapes.Obj("Blocks", stage, Vector3.Zero);
+            Shapes.Shade(blocks, 2.4f, pedestalTop, 0.5f).NeedsShownChild = true;
+            blocks.AddComponent<TowerSettle>();
             Tower(stage);
             var holder = Shapes.Obj("Obstacle", stage, new Vector3(0, ObstacleHeight, 0));
             holder.Transform.LocalScale = new Vector3(1, 0, 1);

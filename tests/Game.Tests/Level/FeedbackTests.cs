@@ -34,6 +34,26 @@ public sealed class FeedbackTests : IDisposable
         Assert.True(Sideways() < 1e-3f, $"the camera stays {Sideways()} aside");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Held_fire_is_heard_as_shots_and_hits_under_the_sound_switch(bool sound)
+    {
+        var audio = new global::Game.Tests.Services.RecordingAudioDevice(() => game.World.Clock.UnscaledTime);
+        game.StartPlay();
+        foreach (var o in game.Game.obstacles.Children) o.Destroy();
+        game.World.Audio = audio;
+        SettingsManager.Instance!.settingsData.sound = sound;
+        int blocks = game.Game.BlockCount;
+        game.Hold(game.FreePoint);
+        game.Seconds(1f);
+        game.Release();
+        Assert.True(game.Game.BlockCount <= blocks - 5, "the stream did not land");
+        int shots = audio.Count("shot"), hits = audio.Played.Count(n => n.StartsWith("hit_", StringComparison.Ordinal));
+        Assert.Equal(sound ? blocks - game.Game.BlockCount : 0, hits);
+        Assert.True(sound ? shots >= hits : shots == 0, $"{shots} shots, {hits} hits");
+    }
+
     [Fact]
     public void Coins_landing_in_the_balance_make_its_pill_swell_and_come_back_to_size()
     {

@@ -41,6 +41,9 @@ public sealed class PlayCameraFraming : Behaviour
     /// <summary>Screen heights (-1 bottom, 1 top) between which a backed-out view keeps what it shows: above the hint, below the top bars.</summary>
     public const float FitBottom = -0.55f, FitTop = 0.45f;
 
+    /// <summary>How far to either side a backed-out view keeps what it shows, from the middle (0) to the edge (1) of the screen.</summary>
+    public const float FitSide = 0.6f;
+
     /// <summary>World units the food reaches above its place, bobbing included.</summary>
     public const float FoodTop = 1.3f;
 
@@ -49,6 +52,9 @@ public sealed class PlayCameraFraming : Behaviour
 
     /// <summary>How high the fail ball's arc rises above the middle of its ends (the curve's control point stands twice as high).</summary>
     public const float ArcRise = 3f;
+
+    /// <summary>How far, in degrees, the camera swings round the fail ball's arc after a strike.</summary>
+    public const float StrikeSwing = 25f;
 
     /// <summary>The jolt of a strike: its size in world units and its length in seconds.</summary>
     public const float StrikeShake = 0.45f, StrikeShakeLength = 0.45f;
@@ -162,19 +168,25 @@ public sealed class PlayCameraFraming : Behaviour
             view += (v - view) * rise;
             fov = wide;
         }
-        float struck = Smooth(strike);
+        float struck = Smooth(strike), yaw = 0;
         if (struck > 0 && SceneObject.Parent?.Transform is { } rig)
         {
+            // Seen from straight behind, the arc would come head-on; swung round its middle it reads as an arc.
             var start = rig.InverseTransformPoint(impact);
             var home = new Vector3(0, line, 0);
             var apex = (start + home) * 0.5f + new Vector3(0, ArcRise, 0);
-            var (p, v) = Fit(position, Away, tan, start, apex, home - new Vector3(0, LauncherBelow, 0));
-            position = Vector3.Lerp(position, p, struck);
+            var pivot = new Vector3((start.X + home.X) * 0.5f, line, (start.Z + home.Z) * 0.5f);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, StrikeSwing * Angles.Deg2Rad);
+            var unturn = Quaternion.Conjugate(turn);
+            Vector3 Seen(Vector3 at) => pivot + Vector3.Transform(at - pivot, unturn);
+            var (p, v) = Fit(position, Away, tan, Seen(start), Seen(apex), Seen(home - new Vector3(0, LauncherBelow, 0)));
+            position = Vector3.Lerp(position, pivot + Vector3.Transform(p - pivot, turn), struck);
             view += (v - view) * struck;
+            yaw = StrikeSwing * struck;
         }
         if (cam is not null) cam.FieldOfView = fov;
         Transform.LocalPosition = position;
-        Transform.LocalRotation = Angles.Euler(-view * Angles.Rad2Deg, 0, 0);
+        Transform.LocalRotation = Angles.Euler(-view * Angles.Rad2Deg, yaw, 0);
     }
 
     /// <summary>Height of the balls' line of flight in the rig (the launcher's "Launch" point).</summary>
@@ -196,6 +208,8 @@ public sealed class PlayCameraFraming : Behaviour
     private static (Vector3 Position, float View) Fit(Vector3 from, Vector3 away, float tan, Vector3 a, Vector3 b, Vector3 c)
     {
         float low = MathF.Atan(FitBottom * tan), high = MathF.Atan(FitTop * tan);
+        float side = MathF.Atan(FitSide * tan * MathF.Min(1f, Screen.Width / MathF.Max(1f, Screen.Height)));
+        bool Beside(Vector3 at) => MathF.Abs(Azimuth(a - at)) <= side && MathF.Abs(Azimuth(b - at)) <= side && MathF.Abs(Azimuth(c - at)) <= side;
         (float Lo, float Hi) Spread(Vector3 at)
         {
             float ea = Elevation(a - at), eb = Elevation(b - at), ec = Elevation(c - at);
@@ -204,7 +218,7 @@ public sealed class PlayCameraFraming : Behaviour
         bool Fits(float d)
         {
             var (lo, hi) = Spread(from + away * d);
-            return hi - lo <= high - low;
+            return hi - lo <= high - low && Beside(from + away * d);
         }
         float near = 0, far = 400f;
         if (!Fits(near))
@@ -221,6 +235,9 @@ public sealed class PlayCameraFraming : Behaviour
         // Centred in the window the points take less of than it offers.
         return (place, (l + h) * 0.5f - (low + high) * 0.5f);
     }
+
+    /// <summary>Angle of a rig-space direction to the side of the rig's forward, in radians.</summary>
+    private static float Azimuth(Vector3 d) => MathF.Atan2(d.X, MathF.Max(1e-4f, d.Z));
 
     /// <summary>Angle of a rig-space direction above the rig's horizontal, in radians, looking along the rig's forward.</summary>
     private static float Elevation(Vector3 d) => MathF.Atan2(d.Y, MathF.Max(1e-4f, d.Z));

@@ -121,15 +121,20 @@ public sealed class PlayCameraFraming : Behaviour
         float rate = strikeTarget > strike ? 1f / StrikeOut : 1f / ReviveIn;
         strike = strikeTarget > strike ? MathF.Min(strikeTarget, strike + rate * Time.DeltaTime) : MathF.Max(strikeTarget, strike - rate * Time.DeltaTime);
         Apply();
+        Jolt = Vector3.Zero;
         if (shakeLeft > 0)
         {
             // A short jolt that dies away: two crossing wobbles so it reads as a shake, not a sway.
             shakeLeft = MathF.Max(0, shakeLeft - Time.UnscaledDeltaTime);
             float k = shake * (shakeLeft / shakeLength) * (shakeLeft / shakeLength);
             float s = shakeLength - shakeLeft;
-            Transform.Position += Transform.Right * (MathF.Sin(s * 61f) * k) + Transform.Up * (MathF.Sin(s * 47f + 1f) * k * 0.7f);
+            Jolt = Transform.Right * (MathF.Sin(s * 61f) * k) + Transform.Up * (MathF.Sin(s * 47f + 1f) * k * 0.7f);
+            Transform.Position += Jolt;
         }
     }
+
+    /// <summary>How far the shake moves the camera off its framed place this frame (world units).</summary>
+    public Vector3 Jolt { get; private set; }
 
     /// <summary>How far the rise's whole-tower view is in force, 0 (the rig) to 1, eased at both ends.</summary>
     private float RiseWeight()

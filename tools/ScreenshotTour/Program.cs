@@ -132,10 +132,10 @@ static partial class Tour
                         SkinManager.Instance.skinList.GetChild(7).GetComponent<Toggle>()!.IsOn = true;
                     return forced && now - at > 2.6;
                 case "skin-play":
-                    // Late in the stage, when the camera has come in on the launcher, so the skin reads.
+                    // Late in the stage, with a stream of balls in flight from the bought launcher.
                     return game.IsGamePlay && game.BlockCount is > 0 and <= 10 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "rise":
-                    // The first tower rising into place, two thirds of the way up, the camera backing away with it.
+                    // The first tower rising into place, two thirds of the way up, the camera backed out to show it whole.
                     return !game.IsGamePlay && game.player.ActiveSelf && game.food is { ActiveInHierarchy: true }
                         && game.food.Transform.LocalPosition.Y > game.foodY * 0.66f;
                 case "play":

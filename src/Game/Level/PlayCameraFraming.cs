@@ -8,8 +8,8 @@ namespace Game;
 /// balls meet it, and the obstacles turning around them fill the middle of the screen, the launcher stands
 /// near the bottom above the hint, and a tall tower runs off the top and comes down into view as it sinks.
 /// While a stage's tower rises the camera backs out to show the whole tower and settles back into the rig
-/// just as play begins; after a strike on an obstacle it backs out a little so the fail ball's whole arc
-/// and the launcher's burst read, and a revive brings it back. Every move is eased, never a jump.
+/// just as play begins; after a strike on an obstacle it jolts and swings round the fail ball's arc, so the
+/// arc and the launcher's burst read, and a revive brings it back. Every move is eased, never a jump.
 /// </summary>
 public sealed class PlayCameraFraming : Behaviour
 {
@@ -31,6 +31,9 @@ public sealed class PlayCameraFraming : Behaviour
 
     /// <summary>The tower's rise, from the stage being built until play begins (seconds).</summary>
     public const float RiseLength = 2.5f;
+
+    /// <summary>The field of view of the rise's whole-tower view, in degrees.</summary>
+    public const float RiseFieldOfView = 55f;
 
     /// <summary>Seconds the camera takes to back out at the start of a rise, and to settle into the rig at its end.</summary>
     public const float BackOut = 0.9f, SettleIn = 1.1f;
@@ -64,9 +67,6 @@ public sealed class PlayCameraFraming : Behaviour
 
     /// <summary>The way it backs out for the rise: back and a little up, so a tall tower is seen less from below.</summary>
     private static readonly Vector3 RiseAway = Vector3.Normalize(new Vector3(0, 0.2f, -1f));
-
-    /// <summary>The field of view of the rise's whole-tower view, in degrees.</summary>
-    public const float RiseFieldOfView = 55f;
 
     private float riseTime = float.PositiveInfinity;
     private float strike, strikeTarget;

@@ -7,7 +7,7 @@ namespace Game;
 public static class LauncherFactory
 {
     /// <summary>A ball template; each launcher model has its own, and its name names the ball pool.</summary>
-    public static SceneObject Ball(string name = "Ball", Color? color = null, ShapeKind shape = ShapeKind.Sphere, float size = 0.5f)
+    public static SceneObject Ball(string name = "Ball", Color? color = null, ShapeKind shape = ShapeKind.Sphere, float size = 0.4f)
     {
         var ball = new SceneObject(name) { Transform = { LocalScale = new Vector3(size) } };
         // A plain ball: seen from behind the launcher a stream of them stands apart, where a trail would join them into a pipe.

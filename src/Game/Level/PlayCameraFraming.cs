@@ -33,7 +33,7 @@ public sealed class PlayCameraFraming : Behaviour
     public const float RiseLength = 2.5f;
 
     /// <summary>The field of view of the rise's whole-tower view, in degrees.</summary>
-    public const float RiseFieldOfView = 55f;
+    public const float RiseFieldOfView = 65f;
 
     /// <summary>Seconds the camera takes to back out at the start of a rise, and to settle into the rig at its end.</summary>
     public const float BackOut = 0.9f, SettleIn = 1.1f;
@@ -84,7 +84,7 @@ public sealed class PlayCameraFraming : Behaviour
         return 2f * MathF.Atan(t) * Angles.Rad2Deg;
     }
 
-    /// <summary>A stage was built: its tower rises now, and the camera shows it whole before play begins.</summary>
+    /// <summary>A stage was built: its tower rises now, and the camera backs out with it to show it whole before play begins.</summary>
     public void BeginRise() => riseTime = 0;
 
     /// <summary>A ball struck an obstacle at <paramref name="at"/> (world): a jolt, and a view that takes in the fail ball's arc.</summary>
@@ -168,7 +168,7 @@ public sealed class PlayCameraFraming : Behaviour
             // Wider as well as farther: the whole of a tall tower fits nearer, so the haze of distance does not pale it.
             float wide = fov + (RiseFieldOfView - fov) * rise;
             float wideTan = MathF.Tan(MathF.Max(fov, RiseFieldOfView) * 0.5f * Angles.Deg2Rad);
-            var (p, v) = Fit(position, RiseAway, wideTan, aim, top, top);
+            var (p, v) = Fit(position, RiseAway, wideTan, aim, top, new Vector3(0, line - LauncherBelow, 0));
             position = Vector3.Lerp(position, p, rise);
             view += (v - view) * rise;
             fov = wide;
@@ -195,15 +195,16 @@ public sealed class PlayCameraFraming : Behaviour
     }
 
     /// <summary>Height of the balls' line of flight in the rig (the launcher's "Launch" point).</summary>
-    private float BallLine() => SceneObject.Parent?.Find("Launch")?.Transform.LocalPosition.Y ?? 0f;
+    private float BallLine() => (launch ??= SceneObject.Parent?.Find("Launch")?.Transform)?.LocalPosition.Y ?? 0f;
 
-    /// <summary>The top of the current stage's tower once risen (its food's place, food included), in the rig; none before a stage is built.</summary>
+    private Transform? launch;
+
+    /// <summary>The top of the current stage's tower as it rises (its food, food included), in the rig; none before a stage is built.</summary>
     private Vector3? TowerTop()
     {
-        var game = GameManager.Instance;
         var rig = SceneObject.Parent?.Transform;
-        if (game?.food is not { } food || rig is null || food.Parent is not { } stage) return null;
-        return rig.InverseTransformPoint(stage.Transform.TransformPoint(new Vector3(0, game.foodY + FoodTop, 0)));
+        if (GameManager.Instance?.food is not { } food || rig is null) return null;
+        return rig.InverseTransformPoint(food.Transform.Position + new Vector3(0, FoodTop, 0));
     }
 
     /// <summary>

@@ -13,6 +13,9 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
+
+    /// <summary>Whether --window chose the size; otherwise the window opens at its stored size or one that fits the monitor.</summary>
+    public bool WindowGiven { get; private set; }
     public bool Fullscreen { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Bench { get; private set; }
@@ -34,7 +37,7 @@ public sealed class LaunchOptions
           --dt S              frame length in seconds in headless mode (default 1/60)
           --seed N            seed of the shared random generator, to repeat a run exactly
           --data-dir DIR      keep save data in DIR (default: the per-user data folder)
-          --window WxH        window size in pixels (default 540x960)
+          --window WxH        window size in pixels, at least 300x500 (default: the last size, else 85% of the monitor's height)
           --fullscreen        start in full screen (F11 toggles)
           --antialias         smooth edges with 4x multisampling (costly without a graphics card)
           --sharp-edges       leave out the pass that smooths the 3D scene's edges (on by default)
@@ -68,7 +71,7 @@ public sealed class LaunchOptions
                 case "--dt": o.FrameSeconds = ParseFloat(a, Next(), 0.0001f, 1f); break;
                 case "--seed": o.Seed = (int)ParseLong(a, Next(), int.MinValue, int.MaxValue); break;
                 case "--data-dir": o.DataDir = FullPath(a, Next(), "a folder"); break;
-                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Next()); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Next()); o.WindowGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--antialias": o.Antialias = true; break;
                 case "--sharp-edges": o.SmoothEdges = false; break;
@@ -144,11 +147,14 @@ public sealed class LaunchOptions
         throw new ArgumentException($"{name} takes an ISO 8601 UTC time such as 2026-12-24T23:59:30Z, not '{text}'");
     }
 
+    /// <summary>The smallest window the interface is laid out for.</summary>
+    private const int MinWindowWidth = 300, MinWindowHeight = 500;
+
     private static (int, int) ParseSize(string text)
     {
         var parts = text.ToLowerInvariant().Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 200 && h >= 200 && w <= 16384 && h <= 16384)
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= MinWindowWidth && h >= MinWindowHeight && w <= 16384 && h <= 16384)
             return (w, h);
-        throw new ArgumentException($"--window takes WIDTHxHEIGHT with both at least 200, not '{text}'");
+        throw new ArgumentException($"--window takes WIDTHxHEIGHT of at least {MinWindowWidth}x{MinWindowHeight}, not '{text}'");
     }
 }

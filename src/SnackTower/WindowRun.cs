@@ -19,6 +19,7 @@ public static class WindowRun
         {
             GameSetup.Start(world);
             var desktop = DesktopOptionsFor(options);
+            desktop.PlacementFile = DesktopOptions.PlacementFileIn(dataFolder);
             desktop.BackRequested = Back;
             desktop.QuitWhen = () => quit.Requested;
             if (options.Autoplay) desktop.InputFilter = window => new Autoplay(options.Seed ?? 7) { Fallback = window };
@@ -34,6 +35,7 @@ public static class WindowRun
     {
         Width = options.WindowWidth,
         Height = options.WindowHeight,
+        SizeChosen = options.WindowGiven,
         Fullscreen = options.Fullscreen,
         Frames = (int)Math.Min(int.MaxValue, options.Frames),
         ScreenshotPath = options.ScreenshotPath,

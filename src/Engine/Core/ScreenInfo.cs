@@ -21,4 +21,5 @@ public static class Screen
 {
     public static int Width => World.Current.Screen.Width;
     public static int Height => World.Current.Screen.Height;
+    public static bool Focused => World.Current.Screen.Focused;
 }

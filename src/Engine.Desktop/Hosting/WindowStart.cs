@@ -26,13 +26,14 @@ internal static class WindowStart
     /// <summary>
     /// The placement to open with, in screen units: the size given on the command line (when
     /// <paramref name="sizeChosen"/>), else the stored one, else <paramref name="defaultSize"/>; the stored
-    /// position when there is one (else null: the window library's choice); full screen when asked for or stored so.
+    /// position when there is one (else null: the middle of the monitor); full screen when asked for, or stored so when no size was given.
     /// </summary>
     public static (int Width, int Height, (int X, int Y)? Position, bool Fullscreen) Choose(
         bool sizeChosen, int width, int height, bool fullscreen, WindowPlacement? stored, (int Width, int Height) defaultSize)
     {
         var (w, h) = sizeChosen ? (width, height) : stored is { } s ? (s.Width, s.Height) : defaultSize;
         (int, int)? position = stored is { } p ? (p.X, p.Y) : null;
-        return (Math.Max(MinWidth, w), Math.Max(MinHeight, h), position, fullscreen || stored?.Fullscreen == true);
+        // A size on the command line asks for a window of that size, not the stored full screen.
+        return (Math.Max(MinWidth, w), Math.Max(MinHeight, h), position, fullscreen || (!sizeChosen && stored?.Fullscreen == true));
     }
 }

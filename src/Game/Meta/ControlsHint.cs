@@ -5,7 +5,7 @@ namespace Game;
 
 /// <summary>
 /// The keyboard and game pad hint on the main screen: shown the first time the main screen is at rest,
-/// for <see cref="seconds"/> (or until play starts), then never again.
+/// until it has been up for <see cref="seconds"/> there, then never again.
 /// </summary>
 public sealed class ControlsHint : Behaviour
 {
@@ -21,9 +21,9 @@ public sealed class ControlsHint : Behaviour
     /// <summary>Builds the hint under the main screen's "Ready" layer, below the coin balance.</summary>
     public static ControlsHint Build(SceneObject ready)
     {
-        var panel = UiKit.Panel("ControlsHint", ready, new Vector2(0.5f, 1f), new Vector2(760, 150), new Vector2(0, -240), Palette.Ink.WithAlpha(0.55f), 40);
+        var panel = UiKit.Panel("ControlsHint", ready, new Vector2(0.5f, 1f), new Vector2(700, 170), new Vector2(0, -250), Palette.Ink.WithAlpha(0.55f), 40);
         panel.GetComponent<Image>()!.RaycastTarget = false;
-        var text = UiKit.Label("Text", panel, new Vector2(0.5f, 0.5f), new Vector2(720, 136), Vector2.Zero, 38, Palette.White, "controls_hint");
+        var text = UiKit.Label("Text", panel, new Vector2(0.5f, 0.5f), new Vector2(660, 160), Vector2.Zero, 34, Palette.White, "controls_hint");
         text.RaycastTarget = false;
         var hint = panel.AddComponent<ControlsHint>();
         hint.group = panel.AddComponent<CanvasGroup>();
@@ -40,20 +40,20 @@ public sealed class ControlsHint : Behaviour
     protected override void OnUpdate()
     {
         var game = GameManager.Instance;
-        if (!showing)
+        if (game is null) return;
+        // It counts its time only while the main screen is at rest and shows, and steps aside for pages.
+        bool atRest = KeyControls.AtRest(game);
+        if (atRest != showing)
         {
-            if (game is null || !KeyControls.AtRest(game)) return;
-            // Seen once is enough: stored as it first shows.
-            showing = true;
-            Prefs.SetInt(Data.controlsHint, 1);
-            group.TweenFade(1f, 0.3f).SetUnscaled();
-            return;
+            showing = atRest;
+            group.TweenFade(atRest ? 1f : 0f, 0.3f).SetUnscaled();
         }
+        if (!atRest) return;
         shownFor += Time.UnscaledDeltaTime;
-        if (shownFor >= seconds || game is null || game.isStopMove)
-        {
-            Enabled = false;
-            group.TweenFade(0f, 0.5f).SetUnscaled().OnComplete(() => SceneObject.SetActive(false));
-        }
+        if (shownFor < seconds) return;
+        // Seen in full once: never again.
+        Prefs.SetInt(Data.controlsHint, 1);
+        Enabled = false;
+        group.TweenFade(0f, 0.5f).SetUnscaled().OnComplete(() => SceneObject.SetActive(false));
     }
 }

@@ -22,7 +22,7 @@ if [[ -z "${WINDOW_TRIAL_DISPLAY:-}" ]]; then
       exit 1
     fi
   done
-  WINDOW_TRIAL_DISPLAY=1 exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
+  WINDOW_TRIAL_DISPLAY=1 exec xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" "$0" "$@"
 fi
 
 cmd=("$@")
@@ -105,33 +105,39 @@ read -r gw gh _ < <(xwd -id "$win" -silent | tee "$work/again.xwd" >/dev/null; p
 if [[ "$gw" == 540 && "$gh" == 960 ]]; then ok "the next start opened at the stored size"; else fail "the next start opened at ${gw}x${gh}"; fi
 kill -TERM "$pid"; wait "$pid"; pid=""
 
-# 4. A scaled display.
-echo "Xft.dpi: 144" | xrdb -merge
-rm -f "$data/window.json"
-"${cmd[@]}" --data-dir "$data" --frames 200 --screenshot "$work/scaled.png" >"$work/scaled.log" 2>&1 &
-pid=$!
-win=""
-for _ in $(seq 1 120); do
-  win="$(xdotool search --name "Snack Tower" 2>/dev/null | head -n 1)"
-  [[ -n "$win" ]] && break
-  sleep 0.25
+# 4. A scaled display: the window opens larger in pixels, clicks land where they are aimed, and the
+# screenshot is the whole picture even when the desktop made the window shorter than it asked for.
+echo "Xft.dpi: 144" | xrdb -nocpp -merge
+scaled="$work/scaled"
+start "$scaled" --screenshot "$work/scaled.png"
+bright="$(brightness 3)"
+dim="$bright"
+for _ in $(seq 1 30); do
+  dim="$(brightness 1)"
+  brighter "$bright" "$dim" && break
 done
-# As a desktop keeps a window inside the screen: shorter than it asked for.
-sleep 2
+xdotool key --window "$win" Escape
+open="$(brightness 2)"
+read -r ww wh _ < <(picture "$work/shot.xwd" black)
+# The gear, where it sits in a 540x960 window, scaled to this one.
+xdotool mousemove --window "$win" $((ww * 498 / 540)) $((wh * 47 / 960)) mousedown 1 mouseup 1
+page="$(brightness 2)"
+if brighter "$open" "$page" && [[ $ww -gt 400 ]]; then ok "on a scaled display (${ww}x${wh} pixels) a click opened the settings"; else fail "scaled display ${ww}x${wh}: the click on the gear did nothing ($open -> $page)"; fi
 xdotool windowsize "$win" 810 1000
-wait "$pid"; code=$?; pid=""
+sleep 2
+kill -TERM "$pid"; wait "$pid"; code=$?; pid=""
 read -r pw ph pblack < <(python3 -c "
 import sys
 sys.path.insert(0, '$root/tests/smoke')
 from png_colours import read_png
 w, h, c, rows = read_png('$work/scaled.png')
 black = sum(1 for r in rows[::4] for x in range(0, len(r), c * 4) if r[x:x + 3] == b'\x00\x00\x00')
-print(w, h, black / max(1, (h // 4) * (w // 4)))
+print(w, h, black / max(1, len(rows[::4]) * len(range(0, w * c, c * 4))))
 " 2>/dev/null)
 if [[ $code -eq 0 && "$pw" == 810 && "$ph" == 1000 ]] && awk -v b="$pblack" 'BEGIN { exit !(b < 0.02) }'; then
   ok "the screenshot on a scaled display is the window's picture (${pw}x${ph})"
 else
-  fail "scaled display: exit $code, screenshot ${pw:-?}x${ph:-?}, black share ${pblack:-?}"; tail -5 "$work/scaled.log"
+  fail "scaled display: exit $code, screenshot ${pw:-?}x${ph:-?}, black share ${pblack:-?}"; tail -5 "$work/game.log"
 fi
 
 if [[ $failures -gt 0 ]]; then echo "window-trial: $failures failed"; exit 1; fi

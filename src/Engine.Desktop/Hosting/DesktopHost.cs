@@ -78,7 +78,7 @@ public static class DesktopHost
                 if (HostKeys.Handle(windowInput.KeysDown, options.BackRequested, ToggleFullscreen)) quit = true;
                 bool attentive = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
                 world.Screen.Focused = attentive;
-                if (Environment.GetEnvironmentVariable("DBG_INPUT") is not null && frame % 30 == 0) Console.Error.WriteLine($"dbg frame {frame} focused {attentive} hooked {windowInput.SeesEveryPress} down {windowInput.Read().PointerPressed} size {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}");
+                if (Environment.GetEnvironmentVariable("DBG_INPUT") is not null && frame % 30 == 0) Console.Error.WriteLine($"dbg frame {frame} focused {attentive} hooked {windowInput.SeesEveryPress} down {windowInput.Read().PointerPressed} size {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} dpi {Raylib.GetWindowScaleDPI()}");
                 keeper.Observe(IsFullscreen());
 
                 RunFrame(world, drawer, input, dt, frame, afterFrame);
@@ -141,10 +141,9 @@ public static class DesktopHost
             Console.Error.WriteLine("error: could not open a window (no usable graphics driver?); run with --headless to play without one");
             return false;
         }
-        // The smallest size the interface's layout holds together at.
-        Raylib.SetWindowMinSize(WindowStart.MinWidth, WindowStart.MinHeight);
         // Escape belongs to the game's back action, not to the library's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Also sets the smallest size the interface's layout holds together at.
         (keeper, bool fullscreen) = WindowKeeper.Place(options);
         if (fullscreen) ToggleFullscreen();
         return true;

@@ -45,6 +45,9 @@ internal sealed class RaylibInput : IInputSource
     /// <summary>Reads the window's devices for the coming frame.</summary>
     public void Poll()
     {
+        // The library scales the mouse by the display's density once, at start, and not again as the
+        // window's size changes; read in the desktop's own coordinates instead (see ToEngine).
+        Raylib.SetMouseScale(1f, 1f);
         bool nowFocused = Raylib.IsWindowFocused();
         var pointer = ToEngine(Raylib.GetMousePosition());
         if (focused && !nowFocused) events.FocusLost(pointer);
@@ -102,11 +105,15 @@ internal sealed class RaylibInput : IInputSource
         };
     }
 
-    /// <summary>A window position (screen units from the top-left) in render pixels from the bottom-left.</summary>
+    /// <summary>
+    /// A mouse position in the desktop's coordinates from the window's top-left in render pixels from the
+    /// bottom-left. Those coordinates are the window's pixels, except on macOS, where they are points.
+    /// </summary>
     public static Vector2 ToEngine(Vector2 window)
     {
-        int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
         int rw = Raylib.GetRenderWidth(), rh = Raylib.GetRenderHeight();
+        if (!OperatingSystem.IsMacOS()) return ToEngine(window, rw, rh, rw, rh);
+        int sw = Math.Max(1, Raylib.GetScreenWidth()), sh = Math.Max(1, Raylib.GetScreenHeight());
         return ToEngine(window, sw, sh, rw, rh);
     }
 

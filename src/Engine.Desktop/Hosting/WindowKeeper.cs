@@ -20,20 +20,21 @@ internal sealed class WindowKeeper
         var keeper = new WindowKeeper(options.PlacementFile);
         var stored = options.PlacementFile is null ? null : WindowPlacement.Load(options.PlacementFile);
         int monitor = Raylib.GetCurrentMonitor();
-        var scale = Scale();
-        var defaultSize = WindowStart.DefaultSize((int)(Raylib.GetMonitorWidth(monitor) / scale.X), (int)(Raylib.GetMonitorHeight(monitor) / scale.Y));
-        var (w, h, position, fullscreen) = WindowStart.Choose(options.SizeChosen, options.Width, options.Height, options.Fullscreen, stored, defaultSize);
+        // Everything here is in the desktop's window coordinates (pixels, points on macOS), as stored; the
+        // command line's size is in points, as the window library itself scales it on a dense display.
+        var perPoint = OperatingSystem.IsMacOS() ? Vector2.One : Scale();
+        int monitorW = Raylib.GetMonitorWidth(monitor), monitorH = Raylib.GetMonitorHeight(monitor);
+        var (w, h, position, fullscreen) = WindowStart.Choose(options.SizeChosen, (int)(options.Width * perPoint.X), (int)(options.Height * perPoint.Y),
+            options.Fullscreen, stored, WindowStart.DefaultSize(monitorW, monitorH));
         // With nothing stored, the middle of the monitor.
         var origin = Raylib.GetMonitorPosition(monitor);
-        var (x, y) = position ?? ((int)origin.X + (Raylib.GetMonitorWidth(monitor) - (int)(w * scale.X)) / 2,
-            (int)origin.Y + (Raylib.GetMonitorHeight(monitor) - (int)(h * scale.Y)) / 2);
-        // Fitted in pixels, the unit of the monitors and of the window's position.
-        var fitted = new WindowPlacement(x, y, (int)(w * scale.X), (int)(h * scale.Y), fullscreen)
-            .FitOnto(Monitors(), (int)(WindowStart.MinWidth * scale.X), (int)(WindowStart.MinHeight * scale.Y));
-        int unitsW = Math.Max(WindowStart.MinWidth, (int)(fitted.Width / scale.X)), unitsH = Math.Max(WindowStart.MinHeight, (int)(fitted.Height / scale.Y));
-        if (unitsW != Raylib.GetScreenWidth() || unitsH != Raylib.GetScreenHeight()) Raylib.SetWindowSize(unitsW, unitsH);
+        var (x, y) = position ?? ((int)origin.X + (monitorW - w) / 2, (int)origin.Y + (monitorH - h) / 2);
+        int minW = (int)(WindowStart.MinWidth * perPoint.X), minH = (int)(WindowStart.MinHeight * perPoint.Y);
+        var fitted = new WindowPlacement(x, y, w, h, false).FitOnto(Monitors(), minW, minH);
+        Raylib.SetWindowMinSize(minW, minH);
+        if (fitted.Width != WindowWidth() || fitted.Height != WindowHeight()) Raylib.SetWindowSize(fitted.Width, fitted.Height);
         Raylib.SetWindowPosition(fitted.X, fitted.Y);
-        keeper.windowed = new WindowPlacement(fitted.X, fitted.Y, unitsW, unitsH, false);
+        keeper.windowed = fitted;
         return (keeper, fullscreen);
     }
 
@@ -42,7 +43,7 @@ internal sealed class WindowKeeper
     {
         if (fullscreen || Raylib.IsWindowMinimized()) return;
         var p = Raylib.GetWindowPosition();
-        windowed = new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+        windowed = new WindowPlacement((int)p.X, (int)p.Y, WindowWidth(), WindowHeight(), false);
     }
 
     /// <summary>Stores the last ordinary placement and whether the window ends in full screen.</summary>
@@ -51,6 +52,12 @@ internal sealed class WindowKeeper
         if (file is null || windowed is not { } w) return;
         (w with { Fullscreen = fullscreen }).Save(file);
     }
+
+    // The library's own "screen" size mixes points and pixels once a window is resized on a dense
+    // display; the drawn size is the window's size in pixels, and in points only on macOS.
+    private static int WindowWidth() => OperatingSystem.IsMacOS() ? Raylib.GetScreenWidth() : Raylib.GetRenderWidth();
+
+    private static int WindowHeight() => OperatingSystem.IsMacOS() ? Raylib.GetScreenHeight() : Raylib.GetRenderHeight();
 
     private static Vector2 Scale()
     {

@@ -24,7 +24,8 @@ internal static class WindowStart
     }
 
     /// <summary>
-    /// The placement to open with, in screen units: the size given on the command line (when
+    /// The placement to open with, in the desktop's window coordinates (no smaller than the layout's smallest
+    /// once fitted onto a monitor): the size given on the command line (when
     /// <paramref name="sizeChosen"/>), else the stored one, else <paramref name="defaultSize"/>; the stored
     /// position when there is one (else null: the middle of the monitor); full screen when asked for, or stored so when no size was given.
     /// </summary>
@@ -34,6 +35,6 @@ internal static class WindowStart
         var (w, h) = sizeChosen ? (width, height) : stored is { } s ? (s.Width, s.Height) : defaultSize;
         (int, int)? position = stored is { } p ? (p.X, p.Y) : null;
         // A size on the command line asks for a window of that size, not the stored full screen.
-        return (Math.Max(MinWidth, w), Math.Max(MinHeight, h), position, fullscreen || (!sizeChosen && stored?.Fullscreen == true));
+        return (w, h, position, fullscreen || (!sizeChosen && stored?.Fullscreen == true));
     }
 }

@@ -78,7 +78,6 @@ public static class DesktopHost
                 if (HostKeys.Handle(windowInput.KeysDown, options.BackRequested, ToggleFullscreen)) quit = true;
                 bool attentive = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
                 world.Screen.Focused = attentive;
-                if (Environment.GetEnvironmentVariable("DBG_INPUT") is not null && frame % 30 == 0) Console.Error.WriteLine($"dbg frame {frame} focused {attentive} hooked {windowInput.SeesEveryPress} down {windowInput.Read().PointerPressed} size {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} render {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} dpi {Raylib.GetWindowScaleDPI()}");
                 keeper.Observe(IsFullscreen());
 
                 RunFrame(world, drawer, input, dt, frame, afterFrame);

@@ -34,7 +34,11 @@ internal sealed class RaylibInput : IInputSource
     private bool focused = true;
     private InputSnapshot current;
 
-    public RaylibInput() => hooked = GlfwHooks.TryInstall(events);
+    public RaylibInput()
+    {
+        hooked = GlfwHooks.TryInstall(events);
+        if (!hooked) Log.Info("the mouse button is read once a frame here; a click shorter than a frame may be missed");
+    }
 
     /// <summary>Whether presses are seen as they arrive (else the button's state is read once a frame).</summary>
     public bool SeesEveryPress => hooked;

@@ -21,9 +21,9 @@ public sealed class ControlsHint : Behaviour
     /// <summary>Builds the hint under the main screen's "Ready" layer, below the coin balance.</summary>
     public static ControlsHint Build(SceneObject ready)
     {
-        var panel = UiKit.Panel("ControlsHint", ready, new Vector2(0.5f, 1f), new Vector2(700, 170), new Vector2(0, -250), Palette.Ink.WithAlpha(0.55f), 40);
+        var panel = UiKit.Panel("ControlsHint", ready, new Vector2(0.5f, 1f), new Vector2(720, 190), new Vector2(0, -255), Palette.Ink.WithAlpha(0.55f), 40);
         panel.GetComponent<Image>()!.RaycastTarget = false;
-        var text = UiKit.Label("Text", panel, new Vector2(0.5f, 0.5f), new Vector2(660, 160), Vector2.Zero, 34, Palette.White, "controls_hint");
+        var text = UiKit.Label("Text", panel, new Vector2(0.5f, 0.5f), new Vector2(690, 180), Vector2.Zero, 34, Palette.White, "controls_hint");
         text.RaycastTarget = false;
         var hint = panel.AddComponent<ControlsHint>();
         hint.group = panel.AddComponent<CanvasGroup>();

@@ -37,7 +37,7 @@ public sealed class LaunchOptions
           --dt S              frame length in seconds in headless mode (default 1/60)
           --seed N            seed of the shared random generator, to repeat a run exactly
           --data-dir DIR      keep save data in DIR (default: the per-user data folder)
-          --window WxH        window size in pixels, at least 300x500 (default: the last size, else 85% of the monitor's height)
+          --window WxH        window size in points; below 300x500 it opens at 300x500 (default: the last size, else 85% of the monitor's height)
           --fullscreen        start in full screen (F11 toggles)
           --antialias         smooth edges with 4x multisampling (costly without a graphics card)
           --sharp-edges       leave out the pass that smooths the 3D scene's edges (on by default)
@@ -147,14 +147,11 @@ public sealed class LaunchOptions
         throw new ArgumentException($"{name} takes an ISO 8601 UTC time such as 2026-12-24T23:59:30Z, not '{text}'");
     }
 
-    /// <summary>The smallest window the interface is laid out for.</summary>
-    private const int MinWindowWidth = 300, MinWindowHeight = 500;
-
     private static (int, int) ParseSize(string text)
     {
         var parts = text.ToLowerInvariant().Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= MinWindowWidth && h >= MinWindowHeight && w <= 16384 && h <= 16384)
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w >= 200 && h >= 200 && w <= 16384 && h <= 16384)
             return (w, h);
-        throw new ArgumentException($"--window takes WIDTHxHEIGHT of at least {MinWindowWidth}x{MinWindowHeight}, not '{text}'");
+        throw new ArgumentException($"--window takes WIDTHxHEIGHT with both at least 200, not '{text}'");
     }
 }

@@ -40,9 +40,6 @@ public sealed class LauncherTests : IDisposable
     [InlineData("--frames --headless", "--frames needs a value")]
     [InlineData("--fps 1001", "--fps takes a whole number from 0 to 1000, not '1001'")]
     [InlineData("--fps -1", "--fps takes a whole number from 0 to 1000")]
-    // Smaller than the interface is laid out for.
-    [InlineData("--window 299x500", "--window takes WIDTHxHEIGHT of at least 300x500, not '299x500'")]
-    [InlineData("--window 300x499", "--window takes WIDTHxHEIGHT of at least 300x500")]
     public void Usage_errors_are_one_line_and_code_2(string line, string expected)
     {
         Refused(Launch(Words(line)), expected);

@@ -31,6 +31,8 @@ internal sealed class WindowKeeper
         var (x, y) = position ?? ((int)origin.X + (monitorW - w) / 2, (int)origin.Y + (monitorH - h) / 2);
         int minW = (int)(WindowStart.MinWidth * perPoint.X), minH = (int)(WindowStart.MinHeight * perPoint.Y);
         var fitted = new WindowPlacement(x, y, w, h, false).FitOnto(Monitors(), minW, minH);
+        if (options.SizeChosen && (options.Width < WindowStart.MinWidth || options.Height < WindowStart.MinHeight))
+            Log.Info($"the window opens at least {WindowStart.MinWidth}x{WindowStart.MinHeight}, the smallest the interface is laid out for");
         Raylib.SetWindowMinSize(minW, minH);
         if (fitted.Width != WindowWidth() || fitted.Height != WindowHeight()) Raylib.SetWindowSize(fitted.Width, fitted.Height);
         Raylib.SetWindowPosition(fitted.X, fitted.Y);

@@ -25,7 +25,8 @@ public sealed class KeyControls : Behaviour
             else if (AtRest(game)) game.StartGame();
         }
         if (!AtRest(game)) return;
-        float axis = (Input.KeyHeld(Key.Up) ? 1 : 0) - (Input.KeyHeld(Key.Down) ? 1 : 0) + Input.Stick.Y;
+        // Up and right lead on to the levels ahead, down and left back to those done.
+        float axis = (Input.KeyHeld(Key.Up) || Input.KeyHeld(Key.Right) ? 1 : 0) - (Input.KeyHeld(Key.Down) || Input.KeyHeld(Key.Left) ? 1 : 0) + Input.Stick.Y;
         float dz = Math.Clamp(axis, -1f, 1f) * routeSpeed * Time.UnscaledDeltaTime + Input.Scroll * routePerNotch;
         game.MoveAlongRoute(dz);
     }

@@ -160,10 +160,21 @@ public sealed class KeyControlsTests : IDisposable
         game.Seconds(0.5f);
         float start = camera.LocalPosition.Z;
         // At the start of the route: back goes no further.
-        Keys.HoldKey(Key.Down);
-        game.Seconds(0.5f);
-        Keys.ReleaseKey(Key.Down);
-        Assert.Equal(start, camera.LocalPosition.Z, 3);
+        foreach (var back in new[] { Key.Down, Key.Left })
+        {
+            Keys.HoldKey(back);
+            game.Seconds(0.5f);
+            Keys.ReleaseKey(back);
+            Assert.Equal(start, camera.LocalPosition.Z, 3);
+        }
+        Keys.HoldKey(Key.Right);
+        game.Step(3);
+        Keys.ReleaseKey(Key.Right);
+        Assert.Equal(start + 3 * 10f / 30f, camera.LocalPosition.Z, 2);
+        Keys.HoldKey(Key.Left);
+        game.Step(3);
+        Keys.ReleaseKey(Key.Left);
+        Assert.Equal(start, camera.LocalPosition.Z, 2);
         Keys.HoldKey(Key.Up);
         game.Step(6);
         Keys.ReleaseKey(Key.Up);

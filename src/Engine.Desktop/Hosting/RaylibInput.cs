@@ -76,9 +76,10 @@ internal sealed class RaylibInput : IInputSource
         }
         for (int i = 0; i < Pads; i++) pads[i] = focused ? ReadPad(i) : default;
         var pad = PadMapping.Combine(pads);
-        foreach (var key in pad.Pressed) events.KeyPressed(key);
-        foreach (var key in pad.Held)
-            if (!held.Contains(key)) held.Add(key);
+        // Indexed: a foreach over the interface would box an enumerator every frame.
+        for (int i = 0; i < pad.Pressed.Count; i++) events.KeyPressed(pad.Pressed[i]);
+        for (int i = 0; i < pad.Held.Count; i++)
+            if (!held.Contains(pad.Held[i])) held.Add(pad.Held[i]);
         current = events.Take(pointer, held, pad.Stick);
     }
 

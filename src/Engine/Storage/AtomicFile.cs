@@ -7,9 +7,11 @@ public static class AtomicFile
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. The rename alone makes the write
     /// whole against a killed process; <paramref name="durable"/> also waits until the bytes are on
-    /// the disk itself (against a power cut), which costs about a millisecond.
+    /// the disk itself (against a power cut), which costs about a millisecond. With
+    /// <paramref name="keepLastGood"/>, the file replaced becomes the last good copy
+    /// (<see cref="StoredFile.LastGoodPath"/>), displaced only once its successor is whole.
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool durable = true)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool durable = true, bool keepLastGood = false)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -21,7 +23,7 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: durable);
             }
-            File.Move(temp, path, overwrite: true);
+            StoredFile.Replace(temp, path, keepLastGood);
         }
         catch
         {

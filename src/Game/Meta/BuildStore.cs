@@ -12,19 +12,20 @@ public static class BuildStore
     /// <summary>Merges the stored levels into <paramref name="shipped"/>, each clamped to 0..its maximum.</summary>
     public static void Load(BuildData shipped)
     {
-        var stored = Config.LoadData(new BuildData { buildInfos = null! }, Data.buildDataPath, Data.buildDataTxtName);
-        if (stored.buildInfos is null)
+        // Each stored copy in turn (the last good one, then what could be read of a damaged file on top).
+        var copies = Config.LoadCopies(() => new BuildData { buildInfos = null! }, Data.buildDataPath, Data.buildDataTxtName);
+        if (copies.Count > 0 && copies.TrueForAll(static c => c.buildInfos is null)) Log.Warning("the building file holds no building list; every building is unbuilt");
+        foreach (var stored in copies)
         {
-            if (File.Exists(Config.SavePath(Data.buildDataPath, Data.buildDataTxtName))) Log.Warning("the building file holds no building list; every building is unbuilt");
-            return;
-        }
-        foreach (var info in shipped.buildInfos)
-        {
-            var mine = stored.buildInfos.LastOrDefault(b => b is not null && b.id == info.id);
-            if (mine is null) continue;
-            int level = Math.Clamp(mine.level, 0, info.maxLevel);
-            if (level != mine.level) Log.Error($"stored level {mine.level} of building {info.id} lies outside 0..{info.maxLevel}; level {level} is kept");
-            info.level = level;
+            if (stored.buildInfos is null) continue;
+            foreach (var info in shipped.buildInfos)
+            {
+                var mine = stored.buildInfos.LastOrDefault(b => b is not null && b.id == info.id);
+                if (mine is null) continue;
+                int level = Math.Clamp(mine.level, 0, info.maxLevel);
+                if (level != mine.level) Log.Error($"stored level {mine.level} of building {info.id} lies outside 0..{info.maxLevel}; level {level} is kept");
+                info.level = level;
+            }
         }
     }
 

@@ -36,9 +36,11 @@ public sealed class SkinManager : Singleton<SkinManager>
     /// </summary>
     private void LoadSkins()
     {
-        var stored = Config.LoadData(new SkinData { skinInfos = null! }, Data.skinDataPath, Data.skinDataTxtName);
-        if (stored.skinInfos is not null) SkinRecords.Merge(skinData, stored);
-        else if (File.Exists(Config.SavePath(Data.skinDataPath, Data.skinDataTxtName))) Log.Warning("the skin file holds no skin list; the shipped list stands");
+        // Each stored copy in turn (the last good one, then what could be read of a damaged file on top).
+        var copies = Config.LoadCopies(() => new SkinData { skinInfos = null! }, Data.skinDataPath, Data.skinDataTxtName);
+        foreach (var stored in copies)
+            if (stored.skinInfos is not null) SkinRecords.Merge(skinData, stored);
+        if (copies.Count > 0 && copies.TrueForAll(static c => c.skinInfos is null)) Log.Warning("the skin file holds no skin list; the shipped list stands");
         SkinRecords.EnsureOneInUse(skinData);
     }
 

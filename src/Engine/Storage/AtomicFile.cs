@@ -4,6 +4,14 @@ namespace Engine;
 /// On failure the old file is untouched, no temporary file is left, and the error is thrown.</summary>
 public static class AtomicFile
 {
+    private static long filesWritten, bytesWritten;
+
+    /// <summary>Files written whole since the process started, for a run's report of what it wrote.</summary>
+    public static long FilesWritten => Interlocked.Read(ref filesWritten);
+
+    /// <summary>Bytes of the files counted by <see cref="FilesWritten"/>.</summary>
+    public static long BytesWritten => Interlocked.Read(ref bytesWritten);
+
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. The rename alone makes the write
     /// whole against a killed process; <paramref name="durable"/> also waits until the bytes are on
@@ -24,6 +32,8 @@ public static class AtomicFile
                 stream.Flush(flushToDisk: durable);
             }
             StoredFile.Replace(temp, path, keepLastGood);
+            Interlocked.Increment(ref filesWritten);
+            Interlocked.Add(ref bytesWritten, bytes.Length);
         }
         catch
         {

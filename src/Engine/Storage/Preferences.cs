@@ -124,6 +124,8 @@ public sealed class Preferences
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
+        // The same bytes on every platform, so a data folder moves between machines and a seeded run repeats.
+        NewLine = "\n",
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 

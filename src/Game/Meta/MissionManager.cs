@@ -40,7 +40,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         if (Instance != this) return;
         world = SceneObject.World ?? World.Current;
         world.EndOfFrame += SaveIfDue;
-        world.Saving += WaitForSaves;
+        world.Saving += SaveOnQuit;
     }
 
     protected override void OnDestroy()
@@ -48,7 +48,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         if (world is not null)
         {
             world.EndOfFrame -= SaveIfDue;
-            world.Saving -= WaitForSaves;
+            world.Saving -= SaveOnQuit;
         }
         WaitForSaves();
         base.OnDestroy();
@@ -260,9 +260,13 @@ public sealed class MissionManager : Singleton<MissionManager>
             row.Child("Receive").SetActive(false);
             row.Child("AdBtn").SetActive(false);
         }
+        int before = LocalData.coin;
         MenuManager.Instance?.CoinMoveAnim(Vector2.Zero, m.reward.rewardNum, null);
         paymentPending = true;
         Save(wait: true);
+        int collected = missionData.todayMissions.Count(static x => x.isDone);
+        Log.Info(FormattableString.Invariant($"mission {m.name} collected ({collected} today): coins {before} -> {LocalData.coin}"));
+        TrialPoint.Reach("mission-collect");
     }
 
     private void WatchAdReceive()
@@ -292,7 +296,9 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// <summary>The time left until the next 00:00 UTC, as "H:mm:ss".</summary>
     internal static string CountdownText(DateTime now)
     {
-        var left = now.Date.AddDays(1) - now;
+        // The last day a date can hold ends at its last instant, not at a midnight after it.
+        var next = now.Date < DateTime.MaxValue.Date ? now.Date.AddDays(1) : DateTime.MaxValue;
+        var left = next - now;
         return ((int)left.TotalHours).ToString(CultureInfo.InvariantCulture) + ":" +
             left.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
     }
@@ -314,6 +320,13 @@ public sealed class MissionManager : Singleton<MissionManager>
 
     // Every save handed to the writer is on disk when this returns.
     private void WaitForSaves() => saver?.WaitIdle();
+
+    // Quitting: what play gathered is written now, and everything handed over reaches the disk.
+    private void SaveOnQuit()
+    {
+        if (saveDue) Save(wait: true);
+        WaitForSaves();
+    }
 
     private void SaveIfDue()
     {

@@ -126,9 +126,12 @@ public sealed class SkinManager : Singleton<SkinManager>
         // The unlocked skin is stored before the coins are taken: a kill in between can only favour the player.
         info.isUnlock = true;
         UnlockSkin(nowSelected);
+        int before = LocalData.coin;
         LocalData.HandleCoin(-info.unlockNum);
         MenuManager.Instance?.SetCoinText();
         AudioManager.Instance?.GetBuySound();
+        Log.Info(FormattableString.Invariant($"skin {info.id} bought: coins {before} -> {LocalData.coin}"));
+        TrialPoint.Reach("skin-purchase");
     }
 
     /// <summary>Unlocks the skin currently selected in the skin list (after a rewarded advertisement).</summary>

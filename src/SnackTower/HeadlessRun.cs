@@ -27,6 +27,7 @@ public static class HeadlessRun
             if (input is Autoplay autoplay)
                 Log.Info($"autoplay: level {LocalData.gameLevel}, {LocalData.coin} coins; {autoplay.Daily}; clock at {Utils.TimeText(host.World.WallClock.UtcNow)} UTC");
             Log.Info($"headless run ended after {ran} frames ({host.World.Clock.Time:0.0} s of game time) in scene {host.World.Scenes.ActiveScene?.Name}");
+            Log.Info(ProgressReport.Describe());
             host.World.SaveAll();
         }
         Log.Info(FormattableString.Invariant($"saves: {AtomicFile.FilesWritten} files written, {AtomicFile.BytesWritten} bytes"));

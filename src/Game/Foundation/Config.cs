@@ -44,33 +44,78 @@ public static class Config
     /// whole; else its last good copy and then what can be read of the damaged file. Empty when
     /// nothing is stored. For records merged by identifier, which take each copy in turn.
     /// </summary>
-    public static List<T> LoadCopies<T>(Func<T> fresh, string savePath, string fileName) where T : class
+    /// <param name="withLastGood">Put the last good copy first even when the file reads whole: for records
+    /// of progress that only grows (unlocked skins, building levels), whose merge keeps the higher of the
+    /// two, so a damage the file cannot show (a flipped letter in a name) never takes progress away.</param>
+    public static List<T> LoadCopies<T>(Func<T> fresh, string savePath, string fileName, bool withLastGood = false) where T : class
     {
         var copies = new List<T>();
         if (!isLoadData) return copies;
         var info = TypeInfo<T>();
-        foreach (var json in LoadTexts(savePath, fileName, info, readDamaged: true))
+        foreach (var text in LoadTexts(savePath, fileName, info, readDamaged: true, withLastGood))
         {
-            var record = fresh();
-            try { JsonRecords.Overwrite(record, json, info); }
-            catch (JsonException e)
+            var json = text;
+            for (int tries = 0; ; tries++)
             {
-                Log.Error($"a stored {typeof(T).Name} could not be applied: {e.Message}");
-                continue;
+                var record = fresh();
+                try
+                {
+                    JsonRecords.Overwrite(record, json, info);
+                    copies.Add(record);
+                    break;
+                }
+                catch (JsonException e)
+                {
+                    // An entry of the wrong shape costs that entry, not the whole list.
+                    if (tries < 64 && WithoutEntry(json, e.Path) is { } rest)
+                    {
+                        Log.Error($"a stored {typeof(T).Name} holds an unreadable entry at {e.Path}; it is left out: {e.Message}");
+                        json = rest;
+                        continue;
+                    }
+                    Log.Error($"a stored {typeof(T).Name} could not be applied: {e.Message}");
+                    break;
+                }
             }
-            copies.Add(record);
         }
         return copies;
     }
 
+    /// <summary>The text without the list entry (or else the field) that <paramref name="path"/> ("$.list[2].field") points into; null when there is none.</summary>
+    private static string? WithoutEntry(string json, string? path)
+    {
+        if (path is null || !path.StartsWith("$.", StringComparison.Ordinal)) return null;
+        System.Text.Json.Nodes.JsonNode? root;
+        try { root = System.Text.Json.Nodes.JsonNode.Parse(json); }
+        catch (JsonException) { return null; }
+        if (root is not System.Text.Json.Nodes.JsonObject obj) return null;
+        var rest = path[2..];
+        int bracket = rest.IndexOf('[', StringComparison.Ordinal);
+        int dot = rest.IndexOf('.', StringComparison.Ordinal);
+        string field = rest[..(bracket >= 0 && (dot < 0 || bracket < dot) ? bracket : dot >= 0 ? dot : rest.Length)];
+        if (!obj.ContainsKey(field)) return null;
+        if (bracket >= 0 && (dot < 0 || bracket < dot) && obj[field] is System.Text.Json.Nodes.JsonArray list)
+        {
+            int close = rest.IndexOf(']', bracket);
+            if (close > bracket && int.TryParse(rest.AsSpan(bracket + 1, close - bracket - 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && index < list.Count)
+            {
+                list.RemoveAt(index);
+                return obj.ToJsonString();
+            }
+        }
+        obj.Remove(field);
+        return obj.ToJsonString();
+    }
+
     /// <summary>The JSON texts of the file's usable copies, oldest first (see <see cref="LoadCopies{T}"/>).</summary>
-    private static List<string> LoadTexts<T>(string savePath, string fileName, JsonTypeInfo<T> info, bool readDamaged) where T : class
+    private static List<string> LoadTexts<T>(string savePath, string fileName, JsonTypeInfo<T> info, bool readDamaged, bool withLastGood = false) where T : class
     {
         var path = SavePath(savePath, fileName);
         var texts = new List<string>();
         var copies = StoredFile.Load(path, "save file", bytes => WhyDamaged(bytes, info), moveAside: false);
         if (copies.Main is { } main)
         {
+            if (withLastGood && LastGoodText(path, info) is { } older) texts.Add(older);
             NrbfString.TryRead(main, out var json, out _);
             texts.Add(json);
             Log.Info("读档成功");
@@ -83,6 +128,15 @@ public static class Config
             Log.Info($"save file {Path.GetFullPath(path)}: what could be read of the damaged file is applied on top");
         }
         return texts;
+    }
+
+    /// <summary>The text of the file's last good copy when it reads whole, else null.</summary>
+    private static string? LastGoodText<T>(string path, JsonTypeInfo<T> info) where T : class
+    {
+        byte[]? bytes;
+        try { bytes = StoredFile.Read(StoredFile.LastGoodPath(path)); }
+        catch (IOException) { return null; }
+        return bytes is not null && WhyDamaged(bytes, info) is null && NrbfString.TryRead(bytes, out var json, out _) ? json : null;
     }
 
     /// <summary>Why a save file's bytes are not a whole record sequence around a readable record, or null.</summary>

@@ -36,8 +36,8 @@ public sealed class SkinManager : Singleton<SkinManager>
     /// </summary>
     private void LoadSkins()
     {
-        // Each stored copy in turn (the last good one, then what could be read of a damaged file on top).
-        var copies = Config.LoadCopies(() => new SkinData { skinInfos = null! }, Data.skinDataPath, Data.skinDataTxtName);
+        // Each stored copy in turn, the last good one first; a skin unlocked in any of them stays unlocked.
+        var copies = Config.LoadCopies(() => new SkinData { skinInfos = null! }, Data.skinDataPath, Data.skinDataTxtName, withLastGood: true);
         foreach (var stored in copies)
             if (stored.skinInfos is not null) SkinRecords.Merge(skinData, stored);
         if (copies.Count > 0 && copies.TrueForAll(static c => c.skinInfos is null)) Log.Warning("the skin file holds no skin list; the shipped list stands");

@@ -133,7 +133,7 @@ public static class StoredFile
         if (!OperatingSystem.IsWindows())
         {
             // Unix renames over a file others hold open; they keep reading the old one.
-            if (keepLastGood && File.Exists(path)) TryMoveToLastGood(path);
+            if (keepLastGood && File.Exists(path)) TryCopyToLastGood(path);
             File.Move(temp, path, overwrite: true);
             return;
         }
@@ -171,12 +171,21 @@ public static class StoredFile
 
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> CopyWarned = new(StringComparer.Ordinal);
 
-    private static void TryMoveToLastGood(string path)
+    private static void TryCopyToLastGood(string path)
     {
-        try { File.Move(path, LastGoodPath(path), overwrite: true); }
+        // A copy renamed into place, rather than the file itself moved: the file is never missing, even for a moment.
+        var copy = LastGoodPath(path);
+        var temp = copy + ".tmp";
+        try
+        {
+            File.Copy(path, temp, overwrite: true);
+            File.Move(temp, copy, overwrite: true);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // No copy this time (a folder in its place, say); the new file itself must still land. Said once per file.
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             if (CopyWarned.TryAdd(System.IO.Path.GetFullPath(path), true)) Log.Warning($"could not keep {System.IO.Path.GetFullPath(path)} as its last good copy: {e.Message}");
         }
     }

@@ -64,7 +64,16 @@ public static class JsonSalvage
                 }
             }
         }
-        catch (JsonException) { }
+        catch (JsonException)
+        {
+            // A delimiter right after the last value shows it ended there ("1234," is whole, "1234" may not be).
+            if (pendingFrame >= 0 && pendingFrame < frames.Count && DelimiterFollows(bytes, (int)pendingEnd))
+            {
+                var f = frames[pendingFrame];
+                f.CutAt = pendingEnd;
+                frames[pendingFrame] = f;
+            }
+        }
         if (frames.Count == 0) return null;
         // The innermost container reached from the root through arrays alone: objects below it were cut short.
         int cut = 0;
@@ -73,5 +82,11 @@ public static class JsonSalvage
         text.Write(bytes[..(int)frames[cut].CutAt]);
         for (int i = cut; i >= 0; i--) text.Write(frames[i].IsArray ? "]"u8 : "}"u8);
         return text.WrittenSpan.ToArray();
+    }
+
+    private static bool DelimiterFollows(ReadOnlySpan<byte> bytes, int at)
+    {
+        while (at < bytes.Length && bytes[at] is (byte)' ' or (byte)'\n' or (byte)'\r' or (byte)'\t') at++;
+        return at < bytes.Length && bytes[at] is (byte)',' or (byte)']' or (byte)'}';
     }
 }

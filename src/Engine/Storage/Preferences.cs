@@ -43,6 +43,9 @@ public sealed class Preferences
 
     public bool IsDirty { get; private set; }
 
+    /// <summary>How many times the store has been handed to its writer, for checks of how often play writes.</summary>
+    internal int WritesHandedOver { get; private set; }
+
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>The integer stored under <paramref name="key"/>; the default when absent or when a text is stored there (logged).</summary>
@@ -51,7 +54,7 @@ public sealed class Preferences
         if (!values.TryGetValue(key, out var v)) return defaultValue;
         if (v.Text is null) return v.Number;
         WrongKind(key, "an integer");
-        return defaultValue;
+        return FromLastGood(key, wantText: false) is { } old ? old.Number : defaultValue;
     }
 
     /// <summary>The text stored under <paramref name="key"/>; the default when absent or when an integer is stored there (logged).</summary>
@@ -60,7 +63,7 @@ public sealed class Preferences
         if (!values.TryGetValue(key, out var v)) return defaultValue;
         if (v.Text is { } s) return s;
         WrongKind(key, "a text");
-        return defaultValue;
+        return FromLastGood(key, wantText: true) is { Text: { } old } ? old : defaultValue;
     }
 
     public void SetInt(string key, int value) => Set(key, new Entry(value, null));
@@ -96,10 +99,12 @@ public sealed class Preferences
         if (path is null) return;
         writer ??= new BackgroundFileWriter(path);
         writer.Submit(SerializeToBuffer());
+        WritesHandedOver++;
     }
 
     private void Set(string key, Entry value)
     {
+        asLoaded.Remove(key);
         if (values.TryGetValue(key, out var old) && old == value) return;
         values[key] = value;
         IsDirty = true;
@@ -136,6 +141,7 @@ public sealed class Preferences
         if (copies.Main is { } main)
         {
             var dropped = ReadInto(main, values);
+            asLoaded.UnionWith(values.Keys);
             loadedBytes = main;
             if (dropped.Count == 0) return;
             var recovered = RecoverFromLastGood(dropped);
@@ -277,6 +283,31 @@ public sealed class Preferences
             Log.Error($"preferences file {path}: {why}; the original could not be kept aside ({e.Message})");
         }
     }
+
+    /// <summary>The last good copy's value of <paramref name="key"/> when it is of the kind wanted; it then replaces the stored one.</summary>
+    private Entry? FromLastGood(string key, bool wantText)
+    {
+        // Only a value as the file held it: one the game has set since is what the game meant.
+        if (path is null || !asLoaded.Contains(key)) return null;
+        if (lastGoodValues is null)
+        {
+            lastGoodValues = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            try
+            {
+                if (StoredFile.Read(StoredFile.LastGoodPath(path)) is { } copy && WhyNotAStore(copy) is null) ReadInto(copy, lastGoodValues);
+            }
+            catch (IOException) { }
+        }
+        if (!lastGoodValues.TryGetValue(key, out var v) || (v.Text is not null) != wantText) return null;
+        Log.Info($"preferences key '{key}' recovered from the last good copy {Path.GetFullPath(StoredFile.LastGoodPath(path))}");
+        Set(key, v);
+        return v;
+    }
+
+    private Dictionary<string, Entry>? lastGoodValues;
+
+    // Keys whose values are still those read from the file at start.
+    private readonly HashSet<string> asLoaded = new(StringComparer.Ordinal);
 
     // A key read as the other kind is logged once, and the file as loaded is kept before it is overwritten.
     private void WrongKind(string key, string wanted)

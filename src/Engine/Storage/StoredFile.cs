@@ -180,12 +180,21 @@ public static class StoredFile
         {
             File.Copy(path, temp, overwrite: true);
             File.Move(temp, copy, overwrite: true);
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        }
+        try
+        {
+            // Another program holds the file shut for reading: the file itself becomes the copy, its successor follows at once.
+            File.Move(path, copy, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // No copy this time (a folder in its place, say); the new file itself must still land. Said once per file.
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             if (CopyWarned.TryAdd(System.IO.Path.GetFullPath(path), true)) Log.Warning($"could not keep {System.IO.Path.GetFullPath(path)} as its last good copy: {e.Message}");
         }
     }

@@ -28,8 +28,8 @@ public sealed class LaunchOptions
     public string? KillAt { get; private set; }
     public int KillAtCount { get; private set; } = 1;
 
-    /// <summary>The latest start of the game's clock: the day after it must exist too.</summary>
-    public static readonly DateTime LatestClock = DateTime.SpecifyKind(DateTime.MaxValue.Date.AddDays(-1), DateTimeKind.Utc);
+    /// <summary>No start of the game's clock may fall on the last day a date holds: the day after it must exist too.</summary>
+    public static readonly DateTime LatestClock = DateTime.SpecifyKind(DateTime.MaxValue.Date, DateTimeKind.Utc);
 
     /// <summary>The instant the game's wall clock starts at (UTC), when given.</summary>
     public DateTime? Clock { get; private set; }

@@ -67,3 +67,6 @@ for point in mission-collect skin-purchase building-upgrade; do
   done
 done
 echo "kill-trial: $timed_kills kills at a mission collect, a skin purchase and a building upgrade, no coin lost"
+
+# Told to stop by a signal, a headless run saves and exits 0.
+python3 "$root/tests/smoke/signal-trial.py" "$@"

@@ -22,9 +22,17 @@ public static class StoredFile
     public static byte[]? Read(string path)
     {
         if (!File.Exists(path)) return null;
-        try { return ReadAll(path); }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
-        catch (UnauthorizedAccessException e) { throw new StoredFileUnreadableException(path, e); }
+        for (int attempt = 0; ; attempt++)
+        {
+            try { return ReadAll(path); }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
+            catch (UnauthorizedAccessException e) { throw new StoredFileUnreadableException(path, e); }
+            // Windows: a program holding the file shut for a moment (antivirus, a backup) is waited out briefly.
+            catch (IOException) when (OperatingSystem.IsWindows() && attempt < ReplaceBackOffMs.Length)
+            {
+                Thread.Sleep(ReplaceBackOffMs[attempt]);
+            }
+        }
     }
 
     /// <summary>Why one of <paramref name="paths"/> or their last good copies may not be read, or null.</summary>
@@ -163,7 +171,7 @@ public static class StoredFile
         }
     }
 
-    /// <summary>Waits between attempts to replace a file held open by another program (Windows), about 1.5 s in all.</summary>
+    /// <summary>Waits between attempts to read or replace a file held open by another program (Windows), about 1.3 s in all.</summary>
     private static readonly int[] ReplaceBackOffMs = [10, 20, 40, 80, 160, 320, 640];
 
     /// <summary>Damaged files read and left in place (a copy went aside), by full path, until a write replaces them.</summary>

@@ -13,6 +13,9 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
+
+    /// <summary>Whether --window chose the size; otherwise the window opens at its stored size or one that fits the monitor.</summary>
+    public bool WindowGiven { get; private set; }
     public bool Fullscreen { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Bench { get; private set; }
@@ -41,7 +44,7 @@ public sealed class LaunchOptions
           --dt S              frame length in seconds in headless mode (default 1/60)
           --seed N            seed of the shared random generator, to repeat a run exactly
           --data-dir DIR      keep save data in DIR (default: the per-user data folder)
-          --window WxH        window size in pixels (default 540x960)
+          --window WxH        window size in points; below 300x500 it opens at 300x500 (default: the last size, else 85% of the monitor's height)
           --fullscreen        start in full screen (F11 toggles)
           --antialias         smooth edges with 4x multisampling (costly without a graphics card)
           --sharp-edges       leave out the pass that smooths the 3D scene's edges (on by default)
@@ -77,7 +80,7 @@ public sealed class LaunchOptions
                 case "--dt": o.FrameSeconds = ParseFloat(a, Next(), 0.0001f, 1f); break;
                 case "--seed": o.Seed = (int)ParseLong(a, Next(), int.MinValue, int.MaxValue); break;
                 case "--data-dir": o.DataDir = FullPath(a, Next(), "a folder"); break;
-                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Next()); break;
+                case "--window": (o.WindowWidth, o.WindowHeight) = ParseSize(Next()); o.WindowGiven = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--antialias": o.Antialias = true; break;
                 case "--sharp-edges": o.SmoothEdges = false; break;

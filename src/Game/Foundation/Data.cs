@@ -74,4 +74,7 @@ public static class Data
 
     /// <summary>String: UTC time stamp refreshed while the game runs, for the offline reward ("yyyyMMddHH:mm:ss").</summary>
     public static readonly string currentTime = "CurrentTime";
+
+    /// <summary>Integer, 1 once the keyboard and pad hint has been shown on the main screen.</summary>
+    public static readonly string controlsHint = "ControlsHint";
 }

@@ -239,9 +239,9 @@ public sealed class MissionManager : Singleton<MissionManager>
     private static void SetTitle(SceneObject row, MissionInfo m, int shown) =>
         TextOf(row, "Title").Value = Sentence(m) + " (" + shown.ToString(CultureInfo.InvariantCulture) + "/" + m.doneNum.ToString(CultureInfo.InvariantCulture) + ")";
 
-    /// <summary>The mission's localized sentence with its target in place of {0}.</summary>
+    /// <summary>The mission's localized sentence with its target in place of {0}, in the form the target calls for.</summary>
     internal static string Sentence(MissionInfo m) =>
-        LocalizedText.Format(Localization.Get(m.type == MissionType.Block ? "mission_block" : "mission_level"), m.doneNum);
+        LocalizedText.Of(m.type == MissionType.Block ? "mission_block" : "mission_level", m.doneNum);
 
     private static Text TextOf(SceneObject row, string path) => row.Find(path)?.GetComponent<Text>()
         ?? throw new InvalidOperationException($"mission row {row.Path} has no text at {path}");

@@ -11,7 +11,7 @@ public static class WindowRun
     /// <param name="host">Runs the frames; the desktop window unless a test stands in for it.</param>
     public static int Run(LaunchOptions options, string dataFolder, string? storageProblem = null, Func<World, DesktopOptions, int>? host = null)
     {
-        var world = new World(dataFolder, options.Seed) { StorageProblem = storageProblem };
+        var world = new World(dataFolder, options.Seed) { StorageProblem = storageProblem, SaveInterval = GameSetup.PlaySaveInterval };
         world.WallClock.FollowSystem(options.Clock);
         // However the window ends (closed, Escape, a fault, Ctrl+C), what the player did is written.
         using var quit = QuitSignal.Watch();

@@ -39,6 +39,15 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>Moves the main screen's camera <paramref name="dz"/> along the route (keys, the wheel, a pad), within the drag's limits.</summary>
+    public void MoveAlongRoute(float dz)
+    {
+        if (isStopMove || dz == 0 || !float.IsFinite(dz)) return;
+        var p = mainCamera.Transform.LocalPosition;
+        mainCamera.Transform.LocalPosition = p with { Z = p.Z + dz };
+        CheckAimPosition();
+    }
+
     /// <summary>How far, as a share of the screen's height, a tap on the base may wander before it is a drag.</summary>
     private const float TapSlop = 0.02f;
 
@@ -122,12 +131,14 @@ public sealed partial class GameManager
         effect.Transform.Rotation = block.Transform.Rotation;
         effect.SetParent(effects, keepWorldPose: true);
         if (effect.GetComponent<ParticleSystem>() is { } ps && block.GetComponent<MeshRenderer>() is { } r) ps.StartColor = r.Material.Color;
+        AudioManager.Instance?.GetHitSound();
         blocksY -= BlockHeight;
         foodY -= BlockHeight;
         blocksSink = Sink(blocksSink, blocks.Transform, blocksY);
         foodSink = Sink(foodSink, food.Transform, foodY);
         ObjectPool.Instance.UnSpawn(block);
         curDestroyCount++;
+        if (curDestroyCount < blocks.ChildCount) blocks.GetComponent<TowerSettle>()?.Settle(blocks.GetChild(curDestroyCount).Transform);
         DestroyBlockCount();
     }
 
@@ -227,7 +238,11 @@ public sealed partial class GameManager
         failPage.SetActive(false);
         failAnim?.PlayBackwards();
         player.Child("Model").SetActive(true);
+        Framing?.Resume();
     }
+
+    /// <summary>The play camera's framing, on the launcher.</summary>
+    internal PlayCameraFraming? Framing => player.Find("MainCamera")?.GetComponent<PlayCameraFraming>();
 
     private void RefreshAdBtn(bool isLoaded)
     {

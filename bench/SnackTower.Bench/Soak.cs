@@ -20,7 +20,7 @@ public static class Soak
             if (errors++ < 10) Console.WriteLine(line);
         };
         using var host = new HeadlessHost(seed: seed);
-        Game.AdNetwork.AdNetworkSettings.Current = new Game.AdNetwork.AdNetworkSettings { AutoClose = true };
+        Game.AdNetwork.AdNetworkSettings.Use(host.World, new Game.AdNetwork.AdNetworkSettings { AutoClose = true });
         var stepped = new SteppedGame(host);
         var input = new NoisyInput(new Autoplay(seed), seed);
         int reported = 0;

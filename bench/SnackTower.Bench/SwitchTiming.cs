@@ -14,7 +14,7 @@ public static class SwitchTiming
     {
         Log.ToConsole = false;
         using var host = new HeadlessHost(seed: seed);
-        Game.AdNetwork.AdNetworkSettings.Current = new Game.AdNetwork.AdNetworkSettings { AutoClose = true };
+        Game.AdNetwork.AdNetworkSettings.Use(host.World, new Game.AdNetwork.AdNetworkSettings { AutoClose = true });
         var stepped = new SteppedGame(host);
         var autoplay = new Autoplay(seed) { MultiplyChance = 0 };
         var watch = new Stopwatch();

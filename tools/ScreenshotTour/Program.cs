@@ -46,8 +46,8 @@ static partial class Tour
         int language = dash > 0 ? Array.IndexOf(LanguageCodes, name[(dash + 1)..]) : -1;
         var shot = language >= 0 ? name[..dash] : name;
         var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
-        AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad");
         var world = new World(data, seed: 11);
+        AdNetworkSettings.Use(world, AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad"));
         world.WallClock.FollowSystem();
         // Only the daily pages' own shots start with a day's sign-in or an offline reward due.
         var today = world.WallClock.UtcNow;

@@ -10,8 +10,8 @@ namespace Game;
 /// </summary>
 public static class Config
 {
-    /// <summary>Interface language in force; set from the stored language choice.</summary>
-    public static LanguageItem language = LanguageItem.English;
+    /// <summary>Interface language in force: the current world's, put in force by <see cref="LanguageManager"/> from the stored choice.</summary>
+    public static LanguageItem language => LanguageManager.ItemOf(Localization.CurrentLanguage);
 
     /// <summary>Release advertisement unit identifiers when true, the network's test identifiers when false. A build-time switch.</summary>
     public static bool adIsRelease = true;

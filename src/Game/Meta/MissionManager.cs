@@ -58,10 +58,10 @@ public sealed class MissionManager : Singleton<MissionManager>
     {
         if (Instance != this) return;
         Init();
-        Localization.LanguageChanged += ShowMissionList;
+        LanguageManager.InForce(this).Changed += ShowMissionList;
     }
 
-    protected override void OnDisable() => Localization.LanguageChanged -= ShowMissionList;
+    protected override void OnDisable() => LanguageManager.InForce(this).Changed -= ShowMissionList;
 
     protected override void OnStart()
     {

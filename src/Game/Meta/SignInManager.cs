@@ -55,9 +55,9 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         ads.RefreshAdBtn += RefreshAdBtn;
     }
 
-    protected override void OnEnable() => Localization.LanguageChanged += RefreshOfflineTip;
+    protected override void OnEnable() => LanguageManager.InForce(this).Changed += RefreshOfflineTip;
 
-    protected override void OnDisable() => Localization.LanguageChanged -= RefreshOfflineTip;
+    protected override void OnDisable() => LanguageManager.InForce(this).Changed -= RefreshOfflineTip;
 
     protected override void OnUpdate()
     {

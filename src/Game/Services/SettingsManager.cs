@@ -73,9 +73,9 @@ public sealed class SettingsManager : Singleton<SettingsManager>
         AudioManager.Instance?.GetBackground();
     }
 
-    protected override void OnEnable() => Localization.LanguageChanged += ShowCurrentLanguage;
+    protected override void OnEnable() => LanguageManager.InForce(this).Changed += ShowCurrentLanguage;
 
-    protected override void OnDisable() => Localization.LanguageChanged -= ShowCurrentLanguage;
+    protected override void OnDisable() => LanguageManager.InForce(this).Changed -= ShowCurrentLanguage;
 
     /// <summary>The settings button: opens the page, which closes the drop-down list when it closes.</summary>
     public void OpenContent() => MenuManager.Instance?.OpenSettingsPage(CloseLanguageList);

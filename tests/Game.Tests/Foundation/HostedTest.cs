@@ -13,7 +13,6 @@ public abstract class HostedTest : IDisposable
         capture = line => { lock (Lines) Lines.Add(line); };
         Log.Written += capture;
         Host = new HeadlessHost(seed: seed);
-        LocalData.Reset();
         // The game's texts, as every real start has them.
         GameSetup.LoadTerms();
     }

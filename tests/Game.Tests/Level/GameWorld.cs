@@ -4,8 +4,8 @@ using Engine;
 namespace Game.Tests.Level;
 
 /// <summary>
-/// The whole game, headless, in a temporary data folder: fresh player state and pools, the
-/// loading scene run through to "Main", and the gestures and waits the level tests need.
+/// The whole game, headless, in a temporary data folder: a new world (so fresh player state, pools
+/// and settings), the loading scene run through to "Main", and the gestures and waits the level tests need.
 /// </summary>
 public sealed class GameWorld : IDisposable
 {
@@ -26,12 +26,9 @@ public sealed class GameWorld : IDisposable
         Log.ToConsole = false;
         capture = line => { lock (Lines) Lines.Add(line); };
         Log.Written += capture;
-        LocalData.Reset();
-        ObjectPool.Reset();
-        DeviceNetwork.ForcedOffline = false;
-        // A network on a clock the test never moves: no advertisement loads behind the test's back.
-        global::Game.AdNetwork.AdNetworkSettings.Current = new global::Game.AdNetwork.AdNetworkSettings { Clock = new global::Game.AdNetwork.ManualAdClock() };
         Host = new HeadlessHost(dataFolder, seed, width, height) { FrameSeconds = 1f / 30f };
+        // A network on a clock the test never moves: no advertisement loads behind the test's back.
+        global::Game.AdNetwork.AdNetworkSettings.Use(World, new global::Game.AdNetwork.AdNetworkSettings { Clock = new global::Game.AdNetwork.ManualAdClock() });
         World.WallClock.Set(clock ?? Noon);
         if (!dailyDue) DailyDone(clock ?? Noon);
         stored?.Invoke(Host.World.Preferences);
@@ -84,7 +81,7 @@ public sealed class GameWorld : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>The advertising network's clock: it moves only when a test moves it.</summary>
-    public global::Game.AdNetwork.ManualAdClock AdClock => (global::Game.AdNetwork.ManualAdClock)global::Game.AdNetwork.AdNetworkSettings.Current.Clock!;
+    public global::Game.AdNetwork.ManualAdClock AdClock => (global::Game.AdNetwork.ManualAdClock)global::Game.AdNetwork.AdNetworkSettings.Of(World).Clock!;
 
     /// <summary>Moves the network's clock and the game together for <paramref name="seconds"/>, frame by frame, letting the network deliver.</summary>
     public void AdSeconds(float seconds)
@@ -227,6 +224,5 @@ public sealed class GameWorld : IDisposable
     {
         Log.Written -= capture;
         Host.Dispose();
-        DeviceNetwork.ForcedOffline = false;
     }
 }

@@ -18,7 +18,7 @@ public abstract class ServicesTest : HostedTest, IDisposable
     {
         Config.adIsRelease = true;
         Settings = new AdNetworkSettings { DeviceReachable = static () => true, Seed = 7 };
-        AdNetworkSettings.Current = Settings;
+        AdNetworkSettings.Use(Host.World, Settings);
         Audio = new RecordingAudioDevice(() => Host.World.Clock.UnscaledTime);
         Host.World.Audio = Audio;
         MainThreadId = Environment.CurrentManagedThreadId;
@@ -139,7 +139,6 @@ public abstract class ServicesTest : HostedTest, IDisposable
     public new void Dispose()
     {
         (network as IDisposable)?.Dispose();
-        AdNetworkSettings.Reset();
         Config.adIsRelease = true;
         base.Dispose();
         GC.SuppressFinalize(this);

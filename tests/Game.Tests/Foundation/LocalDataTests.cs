@@ -5,8 +5,6 @@ namespace Game.Tests.Foundation;
 
 public sealed class LocalDataTests : HostedTest
 {
-    private Preferences Prefs => Host.World.Preferences;
-
     [Fact]
     public void First_launch_restores_the_defaults()
     {

@@ -7,10 +7,8 @@ namespace Game.Tests.Level;
 /// The whole game, headless, in a temporary data folder: a new world (so fresh player state, pools
 /// and settings), the loading scene run through to "Main", and the gestures and waits the level tests need.
 /// </summary>
-public sealed class GameWorld : IDisposable
+public sealed class GameWorld : TestWorld
 {
-    private readonly Action<string> capture;
-
     /// <summary>The instant the wall clock of every game world starts at, unless a test sets another.</summary>
     public static readonly DateTime Noon = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Utc);
 
@@ -22,11 +20,9 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     public GameWorld(int seed = 1, int width = 540, int height = 960, Action<Preferences>? stored = null, bool start = true, string? dataFolder = null,
         DateTime? clock = null, bool dailyDue = false)
+        : base(dataFolder, seed, width, height)
     {
-        Log.ToConsole = false;
-        capture = line => { lock (Lines) Lines.Add(line); };
-        Log.Written += capture;
-        Host = new HeadlessHost(dataFolder, seed, width, height) { FrameSeconds = 1f / 30f };
+        Host.FrameSeconds = 1f / 30f;
         // A network on a clock the test never moves: no advertisement loads behind the test's back.
         global::Game.AdNetwork.AdNetworkSettings.Use(World, new global::Game.AdNetwork.AdNetworkSettings { Clock = new global::Game.AdNetwork.ManualAdClock() });
         World.WallClock.Set(clock ?? Noon);
@@ -34,8 +30,6 @@ public sealed class GameWorld : IDisposable
         stored?.Invoke(Host.World.Preferences);
         if (start) Start();
     }
-
-    public HeadlessHost Host { get; }
 
     /// <summary>
     /// Today's sign-in claimed, no offline revenue due, and the day's missions drawn already (the
@@ -52,14 +46,6 @@ public sealed class GameWorld : IDisposable
         foreach (var m in MissionList.Shipped().missionInfos.OrderByDescending(m => m.reward.rewardNum).Take(MissionList.DailyCount)) day.todayMissions.Add(m.Fresh());
         Config.SaveData(day, Data.missionDataPath, Data.missionDataTxtName);
     }
-
-    public World World => Host.World;
-
-    public Preferences Prefs => Host.World.Preferences;
-
-    public List<string> Lines { get; } = new();
-
-    public IEnumerable<string> Errors => Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
 
     public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no game manager");
 
@@ -218,11 +204,5 @@ public sealed class GameWorld : IDisposable
         var m = target.GetType().GetMethod(operation, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)
             ?? throw new MissingMethodException(target.GetType().Name, operation);
         m.Invoke(target, args);
-    }
-
-    public void Dispose()
-    {
-        Log.Written -= capture;
-        Host.Dispose();
     }
 }

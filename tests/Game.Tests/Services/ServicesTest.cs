@@ -9,7 +9,7 @@ namespace Game.Tests.Services;
 /// simulated network runs on a manual clock: a test moves it, waits for the network's thread to
 /// finish what fell due, and steps frames, so nothing waits on wall-clock time.
 /// </summary>
-public abstract class ServicesTest : HostedTest, IDisposable
+public abstract class ServicesTest : HostedTest
 {
     private IAdNetwork? network;
     private int offMainThread;
@@ -136,12 +136,12 @@ public abstract class ServicesTest : HostedTest, IDisposable
         if (Environment.CurrentManagedThreadId != MainThreadId) Interlocked.Increment(ref offMainThread);
     }
 
-    public new void Dispose()
+    protected override void Dispose(bool disposing)
     {
+        if (!disposing) return;
         (network as IDisposable)?.Dispose();
         Config.adIsRelease = true;
-        base.Dispose();
-        GC.SuppressFinalize(this);
+        base.Dispose(disposing);
         // The events reach the game on the main thread only, in every test.
         Assert.Equal(0, offMainThread);
     }

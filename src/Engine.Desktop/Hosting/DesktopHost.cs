@@ -60,6 +60,7 @@ public static class DesktopHost
         var windowInput = new RaylibInput();
         IInputSource input = options.InputFilter?.Invoke(windowInput) ?? windowInput;
         int exitCode = 0;
+        var frameLog = FrameLog.OpenIfAsked(options.FrameLogPath);
         try
         {
             var clock = Stopwatch.StartNew();
@@ -87,6 +88,7 @@ public static class DesktopHost
                 drawer.EndFrame(frame - 1);
                 if (lastFrame) break;
                 double end = clock.Elapsed.TotalSeconds;
+                frameLog?.Add(frame - 1, end - shown);
                 double wait = pacer.AfterFrame(end, end - shown);
                 shown = end;
                 if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
@@ -94,6 +96,7 @@ public static class DesktopHost
         }
         finally
         {
+            frameLog?.Dispose();
             drawer.Dispose();
             if (audio is not null)
             {

@@ -29,6 +29,9 @@ internal sealed class WorldDrawer : IDisposable
 
     private EdgeSmoothing? smoothing;
 
+    /// <summary>Pixels the edge pass went over last frame (0 with it off).</summary>
+    public long SmoothedPixels { get; private set; }
+
     /// <summary>Draws between the library's begin and end of frame; <paramref name="frame"/> stamps cache use.</summary>
     public void Draw(World world, int width, int height, long frame)
     {
@@ -36,7 +39,6 @@ internal sealed class WorldDrawer : IDisposable
         var sky = camera?.Background ?? DefaultSky;
         if (SmoothEdges) smoothing ??= new EdgeSmoothing();
         bool smooth = SmoothEdges && smoothing!.IsValid;
-        if (smooth) smoothing!.Begin(width, height);
         Raylib.ClearBackground(Painter.ToRaylib(sky));
         Begin2D(width, height);
         // The sky is opaque and covers the screen: drawn without blending it costs a plain fill.
@@ -44,8 +46,16 @@ internal sealed class WorldDrawer : IDisposable
         DrawSky(sky, width, height, camera is null ? height : HorizonY(camera, width, height));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (camera is not null) Scene.Draw(world, camera, width, height);
-        if (smooth) smoothing!.End();
+        SmoothedPixels = 0;
+        if (camera is not null)
+        {
+            Scene.Draw(world, camera, width, height);
+            if (smooth)
+            {
+                smoothing!.Apply(Scene.EdgeRect, width, height);
+                SmoothedPixels = smoothing.LastPixels;
+            }
+        }
         Begin2D(width, height);
         Rlgl.DisableBackfaceCulling();
         Ui.Draw(world, width, height, frame);

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.Desktop.Scene3D;
 
 /// <summary>
-/// Draws the 3D scene through the active camera: every shown mesh renderer's parts (opaque first),
+/// Draws the 3D scene through the active camera: every shown mesh renderer's parts in view (opaque first, near to far),
 /// the soft shadows on the ground, the transparent parts far to near, then the live particles as
 /// soft camera-facing dots.
 /// </summary>
@@ -16,6 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ParticleSystem> particles = new();
     private readonly List<BlobShadow> shadows = new();
     private readonly List<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> transparent = new();
+    private readonly List<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> opaque = new();
     private readonly uint dotTexture;
     private readonly uint shadowTexture;
 
@@ -91,7 +92,10 @@ internal sealed class SceneRenderer : IDisposable
                     transparent.Add((Vector3.DistanceSquared(model.Translation, eye), mesh, model, material));
                     continue;
                 }
-                DrawPart(mesh, model, material);
+                // Near first, and wide flat ground last: what stands in front hides what lies behind before
+                // it is shaded, which a software renderer pays for pixel by pixel.
+                float key = part.Kind == ShapeKind.Plane ? float.MaxValue : Vector3.DistanceSquared(model.Translation, eye);
+                opaque.Add((key, mesh, model, material));
             }
             if (hasEdges) volume.Cover(boxMin, boxMax, ref edges);
             if (hasTranslucent)
@@ -101,6 +105,10 @@ internal sealed class SceneRenderer : IDisposable
                 counts.TranslucentScreens += RectArea(area, width, height) / screenArea;
             }
         }
+
+        opaque.Sort(NearFirst);
+        foreach (var o in opaque) DrawPart(o.Mesh, o.Model, o.Material);
+        opaque.Clear();
 
         if (shadows.Count > 0)
         {
@@ -128,6 +136,9 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Comparison<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> FarFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private static readonly Comparison<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> NearFirst =
+        static (a, b) => a.Distance.CompareTo(b.Distance);
 
     /// <summary>Pixels of a rectangle from <see cref="ViewVolume.Cover"/> that lie on the screen.</summary>
     public static float RectArea(Vector4 rect, int width, int height)

@@ -46,7 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         // which reverses every triangle's winding: cull the other side for all objects then.
         viewMirrored = view.GetDeterminant() < 0;
         var projection = GlProjection.Projection(camera, width, height);
-        var volume = new ViewVolume(view, projection, width, height);
+        var volume = new ViewVolume(camera, view, projection, width, height);
         Collect(world);
 
         Rlgl.DrawRenderBatchActive();

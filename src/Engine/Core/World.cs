@@ -32,6 +32,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Ui = new UiEvents(this);
         Tweens = new TweenManager(this);
+        Unseen = new UnseenRest(this);
         Audio = audio ?? new SilentAudioDevice(() => Clock.UnscaledTime);
         Preferences = new Preferences(System.IO.Path.Combine(DataFolderPath, "prefs.json"));
         current = this;
@@ -85,6 +86,8 @@ public sealed class World
     }
 
     internal List<Camera> Cameras { get; } = new();
+
+    internal UnseenRest Unseen { get; }
     internal List<Canvas> Canvases { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => roots;
@@ -151,6 +154,7 @@ public sealed class World
         MainThread.Drain();
         Scenes.Process();
         RunStarts();
+        Unseen.Tick();
         RunUpdates();
         Routines.Tick(endOfFrame: false);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
@@ -260,7 +264,7 @@ public sealed class World
             b.InStartQueue = true;
             startQueue.Add(b);
         }
-        if (b.UpdateOrder < 0 || b.InUpdateList) return;
+        if (b.UpdateOrder < 0 || b.InUpdateList || b.Resting) return;
         b.InUpdateList = true;
         updateListChanged = true;
         if (!b.Listed)
@@ -368,6 +372,23 @@ public sealed class World
             try { b.OnUpdate(); }
             catch (Exception e) { Log.Error($"per-frame call of {b.GetType().Name} on {b.SceneObject.Path} failed: {e}"); }
         }
+    }
+
+    /// <summary>
+    /// A resting behaviour stays enabled but is left out of the per-frame calls until it is woken; nothing
+    /// is called on it either way.
+    /// </summary>
+    internal void SetResting(Behaviour b, bool resting)
+    {
+        if (b.Resting == resting) return;
+        b.Resting = resting;
+        if (resting)
+        {
+            if (!b.InUpdateList) return;
+            b.InUpdateList = false;
+            updateListChanged = true;
+        }
+        else if (b.EnableCalled && b.IsAlive) Listen(b);
     }
 
     /// <summary>Where a behaviour of creation order <paramref name="order"/> goes in the per-frame list.</summary>

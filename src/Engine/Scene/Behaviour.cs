@@ -35,6 +35,9 @@ public abstract class Behaviour : Component
 
     internal bool InStartQueue { get; set; }
 
+    /// <summary>Enabled, but left out of the per-frame calls while nothing needs it (see <see cref="World.SetResting"/>).</summary>
+    internal bool Resting { get; set; }
+
     /// <summary>Place in the per-frame order (the order of creation); -1 without a per-frame call.</summary>
     internal long UpdateOrder { get; set; } = -1;
 
@@ -67,6 +70,7 @@ public abstract class Behaviour : Component
         InUpdateList = false;
         Listed = false;
         InStartQueue = false;
+        Resting = false;
         UpdateOrder = -1;
     }
 }

@@ -222,10 +222,14 @@ public sealed class World
     }
 
     // Enable and disable always alternate, however a creation step shows or hides objects of a batch.
+    /// <summary>Changes whenever an interface element is shown, hidden, made or destroyed.</summary>
+    internal int InterfaceVersion { get; private set; }
+
     internal void CallEnable(Component c)
     {
         if (c.EnableCalled) return;
         c.EnableCalled = true;
+        if (c is UiRect) InterfaceVersion++;
         if (c is Behaviour b) Listen(b);
         Guard(c, "enable", static c => c.OnEnable());
     }
@@ -234,6 +238,7 @@ public sealed class World
     {
         if (!c.EnableCalled) return;
         c.EnableCalled = false;
+        if (c is UiRect) InterfaceVersion++;
         if (c is Behaviour { InUpdateList: true } b)
         {
             b.InUpdateList = false;

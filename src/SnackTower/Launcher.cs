@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Game;
 using Game.AdNetwork;
 
 namespace SnackTower;
@@ -13,6 +14,20 @@ public static class Launcher
 {
     /// <summary>Exit code of a run refused at start.</summary>
     public const int UsageExitCode = 2;
+
+    /// <summary>Exit code of a headless run whose last save did not reach the disk.</summary>
+    public const int SaveFailedExitCode = 3;
+
+    /// <summary>The console speaks UTF-8 on every platform, so Chinese log lines and paths arrive whole.</summary>
+    public static void PrepareConsole()
+    {
+        var utf8 = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+        try
+        {
+            Console.OutputEncoding = utf8;
+        }
+        catch (Exception e) when (e is IOException or PlatformNotSupportedException) { }
+    }
 
     public static int Run(IReadOnlyList<string> args, TextWriter error)
     {
@@ -39,6 +54,7 @@ public static class Launcher
             error.WriteLine(DesktopHost.NoDisplayMessage);
             return DesktopHost.NoDisplayExitCode;
         }
+        if (options.KillAt is { } point) TrialPoint.KillAt(point, options.KillAtCount);
         if (options.Bench) return DesktopBench.Run(options.Frames > 0 ? (int)options.Frames : 600, WindowRun.DesktopOptionsFor(options));
 
         var folder = options.DataDir ?? DataFolder.Default();
@@ -50,6 +66,10 @@ public static class Launcher
         DataFolderLock? folderLock = null;
         if (storageProblem is null)
         {
+            var lockPath = Path.Combine(folder, DataFolderLock.FileName);
+            if (Directory.Exists(lockPath))
+                return Refuse(error, $"a folder named {DataFolderLock.FileName} stands where the data folder's lock file goes ({lockPath}); move it away");
+            if (StoredFile.WhyUnreadable(Data.StoredFilesIn(folder)) is { } unreadable) return Refuse(error, unreadable);
             try { folderLock = DataFolderLock.TryTake(folder); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -59,7 +79,7 @@ public static class Launcher
         }
         using (folderLock)
         {
-            return options.Headless ? HeadlessRun.Run(options, folder) : WindowRun.Run(options, folder, storageProblem);
+            return options.Headless ? HeadlessRun.Run(options, folder, error) : WindowRun.Run(options, folder, storageProblem);
         }
     }
 

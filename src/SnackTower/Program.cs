@@ -1,3 +1,4 @@
 using SnackTower;
 
+Launcher.PrepareConsole();
 return Launcher.Run(args, Console.Error);

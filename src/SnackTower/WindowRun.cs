@@ -11,7 +11,7 @@ public static class WindowRun
     /// <param name="host">Runs the frames; the desktop window unless a test stands in for it.</param>
     public static int Run(LaunchOptions options, string dataFolder, string? storageProblem = null, Func<World, DesktopOptions, int>? host = null)
     {
-        var world = new World(dataFolder, options.Seed) { StorageProblem = storageProblem };
+        var world = new World(dataFolder, options.Seed) { StorageProblem = storageProblem, SaveInterval = GameSetup.PlaySaveInterval };
         world.WallClock.FollowSystem(options.Clock);
         // However the window ends (closed, Escape, a fault, Ctrl+C), what the player did is written.
         using var quit = QuitSignal.Watch();
@@ -19,7 +19,8 @@ public static class WindowRun
         {
             GameSetup.Start(world);
             var desktop = DesktopOptionsFor(options);
-            desktop.BackRequested = Back;
+            desktop.PlacementFile = DesktopOptions.PlacementFileIn(dataFolder);
+            desktop.BackRequested = BackAction.Run;
             desktop.QuitWhen = () => quit.Requested;
             if (options.Autoplay) desktop.InputFilter = window => new Autoplay(options.Seed ?? 7) { Fallback = window };
             return host is null ? DesktopHost.Run(world, desktop) : host(world, desktop);
@@ -34,6 +35,7 @@ public static class WindowRun
     {
         Width = options.WindowWidth,
         Height = options.WindowHeight,
+        SizeChosen = options.WindowGiven,
         Fullscreen = options.Fullscreen,
         Frames = (int)Math.Min(int.MaxValue, options.Frames),
         ScreenshotPath = options.ScreenshotPath,
@@ -44,19 +46,4 @@ public static class WindowRun
         Antialiasing = options.Antialias,
         SmoothEdges = options.SmoothEdges,
     };
-
-    /// <summary>Escape: closes the topmost page (or the skin page) or leaves the island; on the main screen it quits; elsewhere it waits.</summary>
-    private static bool Back()
-    {
-        var game = GameManager.Instance;
-        if (MenuManager.Instance?.CloseTopmostPage() == true) return true;
-        if (SkinManager.Instance is { IsOpen: true } skins) { skins.CloseList(); return true; }
-        if (game is null) return false;
-        if (game.island.ActiveSelf)
-        {
-            game.IslandBackMain();
-            return true;
-        }
-        return !(game.main.ActiveSelf && !game.isStopMove);
-    }
 }

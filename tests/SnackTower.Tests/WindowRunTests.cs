@@ -34,4 +34,21 @@ public sealed class WindowRunTests : IDisposable
         }));
         Assert.Equal(77, StoredCoins());
     }
+
+    [Theory]
+    [InlineData(new string[0], false, 540, 960)]
+    [InlineData(new[] { "--window", "300x500" }, true, 300, 500)]
+    public void The_window_remembers_itself_in_the_data_folder_unless_the_command_line_sets_its_size(string[] args, bool chosen, int width, int height)
+    {
+        Engine.Desktop.DesktopOptions? given = null;
+        WindowRun.Run(LaunchOptions.Parse(args), folder, host: (_, desktop) =>
+        {
+            given = desktop;
+            return 0;
+        });
+        Assert.NotNull(given);
+        Assert.Equal(Path.Combine(folder, "window.json"), given.PlacementFile);
+        Assert.Equal((chosen, width, height), (given.SizeChosen, given.Width, given.Height));
+        Assert.NotNull(given.BackRequested);
+    }
 }

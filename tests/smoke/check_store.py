@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Checks a data folder of the game: prefs.json and every save file load, nothing was kept aside
+"""Checks a data folder of the game: prefs.json, every save file and their last good copies load, nothing was kept aside
 as damaged, and progress has not gone back since the state noted in STATE (updated on success).
 
     check_store.py DATA_DIR STATE_FILE
@@ -8,38 +8,15 @@ import json
 import pathlib
 import sys
 
+from check_store_lib import fail, read_nrbf_string
+
 # Keys whose values only ever grow.
 PROGRESS = ("GameLevel", "GameBestScore")
 
 
-def fail(message):
-    print(f"check_store: {message}", file=sys.stderr)
-    sys.exit(1)
-
-
-def read_nrbf_string(data, path):
-    """The text of a save file: a serialization header, one object string record, a message end."""
-    if len(data) < 24 or data[0] != 0x00 or data[17] != 0x06:
-        fail(f"{path}: not a save file record sequence")
-    pos, length, shift = 22, 0, 0
-    while True:
-        if pos >= len(data) or shift > 28:
-            fail(f"{path}: bad length field")
-        b = data[pos]
-        pos += 1
-        length |= (b & 0x7F) << shift
-        shift += 7
-        if b & 0x80 == 0:
-            break
-    text = data[pos:pos + length]
-    if len(text) != length or pos + length + 1 != len(data) or data[pos + length] != 0x0B:
-        fail(f"{path}: the record sequence is cut or has extra bytes")
-    return text.decode("utf-8")
-
-
 def main():
     folder, state_file = pathlib.Path(sys.argv[1]), pathlib.Path(sys.argv[2])
-    aside = sorted(p.name for p in folder.glob("*.corrupt-*"))
+    aside = sorted(p.name for p in folder.rglob("*.corrupt-*"))
     if aside:
         fail(f"files were set aside as damaged: {aside}")
     prefs = {}
@@ -54,7 +31,14 @@ def main():
         for key, value in prefs.items():
             if isinstance(value, bool) or not isinstance(value, (int, str)):
                 fail(f"{prefs_path}: key {key} holds {value!r}")
-    for save in folder.rglob("*.text"):
+    copy = folder / "prefs.json.last-good"
+    if copy.exists():
+        try:
+            if not isinstance(json.loads(copy.read_bytes().decode("utf-8")), dict):
+                fail(f"{copy}: not an object")
+        except (UnicodeDecodeError, json.JSONDecodeError) as e:
+            fail(f"{copy}: does not load: {e}")
+    for save in [*folder.rglob("*.text"), *folder.rglob("*.text.last-good")]:
         try:
             json.loads(read_nrbf_string(save.read_bytes(), save))
         except (UnicodeDecodeError, json.JSONDecodeError) as e:

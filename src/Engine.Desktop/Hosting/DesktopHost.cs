@@ -45,7 +45,7 @@ public static class DesktopHost
             Console.Error.WriteLine($"error: the screenshot must be a .png file: {options.ScreenshotPath}");
             return 1;
         }
-        if (!OpenWindow(options)) return 1;
+        if (!OpenWindow(options, out var keeper)) return 1;
 
         var assets = DesktopAssets.Resolve(options.AssetsFolder);
         RaylibAudioDevice? audio = null;
@@ -75,8 +75,11 @@ public static class DesktopHost
                 float dt = frame == 0 ? 1f / 60f : (float)(now - last);
                 last = now;
 
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) && options.BackRequested?.Invoke() != true) quit = true;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+                windowInput.Poll();
+                if (HostKeys.Handle(windowInput.KeysDown, options.BackRequested, ToggleFullscreen)) quit = true;
+                bool attentive = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+                world.Screen.Focused = attentive;
+                keeper.Observe(IsFullscreen());
 
                 RunFrame(world, drawer, input, dt, frame, afterFrame);
                 screenRequests.Apply(world.Screen);
@@ -90,6 +93,8 @@ public static class DesktopHost
                 double end = clock.Elapsed.TotalSeconds;
                 frameLog?.Add(frame - 1, end - shown);
                 double wait = pacer.AfterFrame(end, end - shown);
+                // Out of sight the game pauses, so a few frames a second are enough to notice the player's return.
+                if (!attentive) wait = Math.Max(wait, HostKeys.BackgroundFrameSeconds - (end - now));
                 shown = end;
                 if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
             }
@@ -97,6 +102,8 @@ public static class DesktopHost
         finally
         {
             frameLog?.Dispose();
+            keeper.Store(IsFullscreen());
+            GlfwHooks.Uninstall();
             drawer.Dispose();
             if (audio is not null)
             {
@@ -120,27 +127,33 @@ public static class DesktopHost
         drawer.Draw(world, width, height, frame);
     }
 
-    internal static bool OpenWindow(DesktopOptions options)
+    internal static bool OpenWindow(DesktopOptions options) => OpenWindow(options, out _);
+
+    internal static bool OpenWindow(DesktopOptions options, out WindowKeeper keeper)
     {
+        keeper = null!;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.VSync && options.FrameRate != 0) flags |= ConfigFlags.VSyncHint;
         if (options.Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(200, options.Width), Math.Max(200, options.Height), options.Title);
+        Raylib.InitWindow(Math.Max(WindowStart.MinWidth, options.Width), Math.Max(WindowStart.MinHeight, options.Height), options.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: could not open a window (no usable graphics driver?); run with --headless to play without one");
             return false;
         }
-        Raylib.SetWindowMinSize(200, 200);
         // Escape belongs to the game's back action, not to the library's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (options.Fullscreen) ToggleFullscreen();
+        // Also sets the smallest size the interface's layout holds together at.
+        (keeper, bool fullscreen) = WindowKeeper.Place(options);
+        if (fullscreen) ToggleFullscreen();
         return true;
     }
 
     private static void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    private static bool IsFullscreen() => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>Without this flag the window library stops the frame loop while the window is minimised.</summary>
     private static void KeepRunningInBackground(bool on)

@@ -8,6 +8,18 @@ public sealed class DesktopOptions
 
     public int Height { get; set; } = 960;
 
+    /// <summary>
+    /// Whether <see cref="Width"/> and <see cref="Height"/> were chosen by the player (the command line); when
+    /// false the window opens at its stored size, else at a size that fits the monitor.
+    /// </summary>
+    public bool SizeChosen { get; set; } = true;
+
+    /// <summary>Where the window's position, size and full-screen state are kept between runs; none when null.</summary>
+    public string? PlacementFile { get; set; }
+
+    /// <summary>The placement file kept in a data folder.</summary>
+    public static string PlacementFileIn(string dataFolder) => Path.Combine(dataFolder, WindowPlacement.FileName);
+
     /// <summary>Starts covering the whole monitor (borderless); F11 switches back and forth.</summary>
     public bool Fullscreen { get; set; }
 

@@ -36,11 +36,11 @@ internal sealed class TextRenderer : IDisposable
     /// The texture of a text and the local rectangle it covers in its element (y up), for the canvas
     /// scale <paramref name="pixelsPerUnit"/>; null for an empty text.
     /// </summary>
-    public (TextureHandle Texture, Vector2 Min, Vector2 Max)? Place(Engine.Text text, UiRect rect, float pixelsPerUnit, long frame)
+    public (TextureHandle Texture, Vector2 Min, Vector2 Max)? Place(Engine.Text text, UiRect rect, float pixelsPerUnit, long frame, float minFontSize = 0f)
     {
         if (string.IsNullOrEmpty(text.Value)) return null;
         var (min, max) = rect.LocalRect;
-        var (style, scale) = StyleFor(text, rect, pixelsPerUnit);
+        var (style, scale) = StyleFor(text, rect, pixelsPerUnit, minFontSize);
         var cached = Cache.Get(text.Value, style, frame);
 
         float w = cached.Texture.Width / scale, h = cached.Texture.Height / scale;
@@ -63,8 +63,11 @@ internal sealed class TextRenderer : IDisposable
     public static TextAlign Alignment(string text, TextAlign align) =>
         align != TextAlign.Start ? align : Bidi.IsRightToLeft(text) ? TextAlign.Right : TextAlign.Left;
 
-    /// <summary>The style a text is drawn in, and the pixels per canvas unit it is drawn at.</summary>
-    public (TextStyle Style, float Scale) StyleFor(Engine.Text text, UiRect rect, float pixelsPerUnit)
+    /// <summary>
+    /// The style a text is drawn in, and the pixels per canvas unit it is drawn at; fitted to its box, it
+    /// shrinks no further than <paramref name="minFontSize"/> canvas units (0: a share of its own size).
+    /// </summary>
+    public (TextStyle Style, float Scale) StyleFor(Engine.Text text, UiRect rect, float pixelsPerUnit, float minFontSize = 0f)
     {
         // Rounded, so a canvas scale that jitters by a hair does not draw the text again.
         float scale = MathF.Max(1f / 64f, MathF.Round(pixelsPerUnit * 64f) / 64f);
@@ -74,7 +77,7 @@ internal sealed class TextRenderer : IDisposable
         var style = new TextStyle(sizePx, text.Bold, TextStyle.Pack(text.Color.WithAlpha(1f)),
             text.Outline is { } o ? TextStyle.Pack(o.WithAlpha(1f)) : 0u, Alignment(text.Value, text.Align), wrapPx);
         // A text longer than its box in some language shrinks rather than spilling out of it.
-        if (fitter is not null) style = fitter.Fit(text.Value, style, (int)MathF.Round((max.Y - min.Y) * scale));
+        if (fitter is not null) style = fitter.Fit(text.Value, style, (int)MathF.Round((max.Y - min.Y) * scale), minFontSize * scale);
         return (style, scale);
     }
 
@@ -86,13 +89,13 @@ internal sealed class TextRenderer : IDisposable
     /// Draws <paramref name="text"/> in its element's rectangle; <paramref name="pixelsPerUnit"/> is the
     /// canvas scale, <paramref name="tint"/> multiplies the colour and carries the alpha.
     /// </summary>
-    public void Draw(Engine.Text text, UiRect rect, Matrix4x4 toWorld, float pixelsPerUnit, Vector4 tint, int renderHeight, long frame)
+    public void Draw(Engine.Text text, UiRect rect, Matrix4x4 toWorld, float pixelsPerUnit, Vector4 tint, int renderHeight, long frame, float minFontSize = 0f)
     {
         var color = new Raylib_cs.Color(
             (byte)(Math.Clamp(tint.X, 0f, 1f) * 255f), (byte)(Math.Clamp(tint.Y, 0f, 1f) * 255f),
             (byte)(Math.Clamp(tint.Z, 0f, 1f) * 255f), (byte)(Math.Clamp(tint.W, 0f, 1f) * 255f));
         if (color.A == 0) return;
-        if (Place(text, rect, pixelsPerUnit, frame) is not { } placed) return;
+        if (Place(text, rect, pixelsPerUnit, frame, minFontSize) is not { } placed) return;
         Painter.Quad(placed.Min, placed.Max, toWorld, renderHeight, color, placed.Texture.Id);
     }
 

@@ -20,7 +20,7 @@ internal sealed class UiRenderer(TextRenderer text, PictureCache pictures)
     private int renderHeight;
     private long frame;
 
-    private readonly record struct Context(float PixelsPerUnit, Vector4 Tint, Matrix4x4 Extra, bool HasExtra);
+    private readonly record struct Context(float PixelsPerUnit, float MinFontSize, Vector4 Tint, Matrix4x4 Extra, bool HasExtra);
 
     public void Draw(World world, int renderWidth, int renderHeight, long frame)
     {
@@ -32,7 +32,7 @@ internal sealed class UiRenderer(TextRenderer text, PictureCache pictures)
         // Stable by sort order: among equals the later canvas draws on top, as the pointer sees it.
         UiEvents.SortByOrder(canvases);
         foreach (var canvas in canvases)
-            DrawTree(canvas.SceneObject, new Context(canvas.ScaleFactor, Vector4.One, Matrix4x4.Identity, false));
+            DrawTree(canvas.SceneObject, new Context(canvas.ScaleFactor, canvas.MinFontSize, Vector4.One, Matrix4x4.Identity, false));
     }
 
     private void DrawTree(SceneObject o, Context ctx)
@@ -59,7 +59,7 @@ internal sealed class UiRenderer(TextRenderer text, PictureCache pictures)
                         drewGraphic = true;
                         break;
                     case Engine.Text t:
-                        text.Draw(t, rect, toWorld, ctx.PixelsPerUnit, ctx.Tint * new Vector4(1, 1, 1, t.EffectiveAlpha), renderHeight, frame);
+                        text.Draw(t, rect, toWorld, ctx.PixelsPerUnit, ctx.Tint * new Vector4(1, 1, 1, t.EffectiveAlpha), renderHeight, frame, ctx.MinFontSize);
                         drewGraphic = true;
                         break;
                 }

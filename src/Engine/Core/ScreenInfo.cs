@@ -11,6 +11,9 @@ public sealed class ScreenInfo
 
     /// <summary>Whether the game keeps running while its window is in the background.</summary>
     public bool RunInBackground { get; set; }
+
+    /// <summary>Whether the window has the player's attention: focused and not minimised (always true without a window).</summary>
+    public bool Focused { get; set; } = true;
 }
 
 /// <summary>Shortcuts to the screen of the current world.</summary>
@@ -18,4 +21,5 @@ public static class Screen
 {
     public static int Width => World.Current.Screen.Width;
     public static int Height => World.Current.Screen.Height;
+    public static bool Focused => World.Current.Screen.Focused;
 }

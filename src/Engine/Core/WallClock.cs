@@ -24,9 +24,15 @@ public sealed class WallClock
     public bool IsRealTime => realTime;
 
     /// <summary>The current UTC date and time.</summary>
+    /// <remarks>It stops at the last instant a date can hold rather than throw: a long run from a late start never fails on it.</remarks>
     public DateTime UtcNow => realTime
-        ? DateTime.SpecifyKind(System() + offset, DateTimeKind.Utc)
-        : start.AddTicks(Ticks(clock.UnscaledTime - startUnscaled));
+        ? Later(System(), offset.Ticks)
+        : Later(start, Ticks(clock.UnscaledTime - startUnscaled));
+
+    private static DateTime Later(DateTime from, long ticks) =>
+        ticks >= DateTime.MaxValue.Ticks - from.Ticks ? DateTime.SpecifyKind(DateTime.MaxValue, DateTimeKind.Utc)
+        : ticks <= -from.Ticks ? DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc)
+        : DateTime.SpecifyKind(from.AddTicks(ticks), DateTimeKind.Utc);
 
     /// <summary>Stepped: stands at <paramref name="utc"/> now and advances with unscaled game time from here.</summary>
     public void Set(DateTime utc)

@@ -70,6 +70,25 @@ public sealed class World
     public bool WaitForSaves { get; set; }
 
     /// <summary>
+    /// Least unscaled seconds between two writes of changed preferences (0: at the end of every
+    /// frame that changed them). A change that must reach the disk at once asks for it with
+    /// <see cref="SaveSoon"/>; quitting writes everything (<see cref="SaveAll"/>).
+    /// </summary>
+    public float SaveInterval { get; set; }
+
+    private double lastSaveAt = double.NegativeInfinity;
+    private bool saveSoon;
+
+    /// <summary>The changed preferences are written at the end of this frame, whatever <see cref="SaveInterval"/> says.</summary>
+    public void SaveSoon() => saveSoon = true;
+
+    /// <summary>
+    /// Whether the writes gathered over <see cref="SaveInterval"/> are due at the end of this frame;
+    /// set before <see cref="EndOfFrame"/>, so whatever else gathers writes there goes with them.
+    /// </summary>
+    public bool SaveDue { get; private set; } = true;
+
+    /// <summary>
     /// Raised once per frame after the end-of-frame routines, whatever is shown or hidden: work
     /// that gathers a frame's changes (a save written at most once a frame) runs here.
     /// </summary>
@@ -160,9 +179,13 @@ public sealed class World
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Physics.Step();
         Routines.Tick(endOfFrame: true);
+        SaveDue = saveSoon || Clock.UnscaledTime - lastSaveAt >= SaveInterval;
         EndOfFrame?.Invoke();
         FlushDestroy();
         Audio.Update();
+        if (!SaveDue) return;
+        saveSoon = false;
+        lastSaveAt = Clock.UnscaledTime;
         if (WaitForSaves) Preferences.Save();
         else Preferences.SaveInBackground();
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>What a host read from its devices for one frame: the primary pointer and keys pressed this frame.</summary>
+/// <summary>What a host read from its devices for one frame: the primary pointer, keys and a game pad's stick.</summary>
 public struct InputSnapshot
 {
     /// <summary>Whether the primary pointer (first mouse button or first touch) is pressed.</summary>
@@ -17,8 +17,17 @@ public struct InputSnapshot
     /// </summary>
     public bool PointerClicked;
 
-    /// <summary>Keys that went down this frame.</summary>
+    /// <summary>Keys that went down this frame (also when they came up again within it).</summary>
     public IReadOnlyList<Key>? KeysDown;
+
+    /// <summary>Keys held down at the time of the read.</summary>
+    public IReadOnlyList<Key>? KeysHeld;
+
+    /// <summary>Mouse wheel notches turned since the last read; positive away from the player.</summary>
+    public float Scroll;
+
+    /// <summary>A game pad's left stick or direction pad, each axis from -1 to 1, y up.</summary>
+    public Vector2 Stick;
 }
 
 /// <summary>A host's source of input, read once at the start of every frame.</summary>

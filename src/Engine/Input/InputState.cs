@@ -9,6 +9,7 @@ namespace Engine;
 public sealed class InputState
 {
     private readonly HashSet<Key> keysDown = new();
+    private readonly HashSet<Key> keysHeld = new();
     private bool wasPressed;
     private bool hadPosition;
 
@@ -21,6 +22,15 @@ public sealed class InputState
     public Vector2 PointerDelta { get; private set; }
 
     public bool KeyDown(Key key) => keysDown.Contains(key);
+
+    /// <summary>Whether <paramref name="key"/> is held down (a key pressed and released within the frame is not).</summary>
+    public bool KeyHeld(Key key) => keysHeld.Contains(key);
+
+    /// <summary>Mouse wheel notches this frame; positive away from the player.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>A game pad's left stick or direction pad this frame, each axis from -1 to 1, y up.</summary>
+    public Vector2 Stick { get; private set; }
 
     internal void Apply(in InputSnapshot s)
     {
@@ -37,6 +47,11 @@ public sealed class InputState
         // Indexed: a foreach over the interface would box an enumerator every frame.
         if (s.KeysDown is { } keys)
             for (int i = 0; i < keys.Count; i++) keysDown.Add(keys[i]);
+        keysHeld.Clear();
+        if (s.KeysHeld is { } held)
+            for (int i = 0; i < held.Count; i++) keysHeld.Add(held[i]);
+        Scroll = float.IsFinite(s.Scroll) ? s.Scroll : 0f;
+        Stick = float.IsFinite(s.Stick.X) && float.IsFinite(s.Stick.Y) ? Vector2.Clamp(s.Stick, -Vector2.One, Vector2.One) : Vector2.Zero;
     }
 }
 
@@ -50,4 +65,7 @@ public static class Input
     public static Vector2 PointerPosition => State.PointerPosition;
     public static Vector2 PointerDelta => State.PointerDelta;
     public static bool KeyDown(Key key) => State.KeyDown(key);
+    public static bool KeyHeld(Key key) => State.KeyHeld(key);
+    public static float Scroll => State.Scroll;
+    public static Vector2 Stick => State.Stick;
 }

@@ -4,12 +4,22 @@ namespace Engine;
 /// On failure the old file is untouched, no temporary file is left, and the error is thrown.</summary>
 public static class AtomicFile
 {
+    private static long filesWritten, bytesWritten;
+
+    /// <summary>Files written whole since the process started, for a run's report of what it wrote.</summary>
+    public static long FilesWritten => Interlocked.Read(ref filesWritten);
+
+    /// <summary>Bytes of the files counted by <see cref="FilesWritten"/>.</summary>
+    public static long BytesWritten => Interlocked.Read(ref bytesWritten);
+
     /// <summary>
     /// Writes <paramref name="bytes"/> to <paramref name="path"/>. The rename alone makes the write
     /// whole against a killed process; <paramref name="durable"/> also waits until the bytes are on
-    /// the disk itself (against a power cut), which costs about a millisecond.
+    /// the disk itself (against a power cut), which costs about a millisecond. With
+    /// <paramref name="keepLastGood"/>, the file replaced becomes the last good copy
+    /// (<see cref="StoredFile.LastGoodPath"/>), displaced only once its successor is whole.
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool durable = true)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool durable = true, bool keepLastGood = false)
     {
         var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -21,7 +31,9 @@ public static class AtomicFile
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: durable);
             }
-            File.Move(temp, path, overwrite: true);
+            StoredFile.Replace(temp, path, keepLastGood);
+            Interlocked.Increment(ref filesWritten);
+            Interlocked.Add(ref bytesWritten, bytes.Length);
         }
         catch
         {

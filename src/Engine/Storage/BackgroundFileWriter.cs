@@ -3,7 +3,8 @@ namespace Engine;
 /// <summary>
 /// Writes the latest bytes handed to it to one file, atomically, on a thread of its own, so the
 /// frame never waits on the disk. Only the newest content matters: a write still queued is
-/// replaced by a newer one. A failed write is retried a second later.
+/// replaced by a newer one. The file it replaces becomes the file's last good copy. A failed
+/// write is retried a second later.
 /// </summary>
 public sealed class BackgroundFileWriter
 {
@@ -90,16 +91,18 @@ public sealed class BackgroundFileWriter
     {
         try
         {
-            AtomicFile.WriteAllBytes(path, working.AsSpan(0, length));
-            if (failing) Log.Info($"preferences written to {path} again");
+            AtomicFile.WriteAllBytes(path, working.AsSpan(0, length), keepLastGood: true);
+            if (failing) Log.Info($"{System.IO.Path.GetFullPath(path)} written again");
             failing = false;
+            UnsavedFiles.Landed(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Said once per run of failures, not at every retry and every save.
-            if (!failing) Log.Error($"could not write {path}: {e.Message}; retrying every second");
+            if (!failing) Log.Error($"could not write {System.IO.Path.GetFullPath(path)}: {e.Message}; retrying every second");
             failing = true;
+            UnsavedFiles.Failed(path, e.Message);
             return false;
         }
     }

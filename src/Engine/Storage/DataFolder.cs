@@ -34,6 +34,11 @@ public static class DataFolder
                 stream.WriteByte(0);
             return null;
         }
+        catch (Exception e) when ((e is FileNotFoundException or DirectoryNotFoundException) && Directory.Exists(folder))
+        {
+            // A folder of the system (such as /proc/self) that takes no new files.
+            return $"no file can be made in it ({e.Message})";
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return e.Message;

@@ -20,7 +20,8 @@ public static class KeptAside
     private static string Place(string path, string reason, Action<string> put)
     {
         // Gregorian digits whatever the user's culture, so copies sort by time.
-        var stem = $"{path}.{reason}-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        // The platform's form of the path (one separator kind, none doubled), as the log shows it.
+        var stem = $"{System.IO.Path.GetFullPath(path)}.{reason}-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
         for (int n = 1; ; n++)
         {
             var target = n == 1 ? stem : $"{stem}-{n}";

@@ -18,6 +18,12 @@ public sealed class Canvas : Behaviour
 
     public float ScaleFactor { get; private set; } = 1f;
 
+    /// <summary>
+    /// The smallest size, in canvas units, a text of this canvas is shrunk to when it is fitted to its box;
+    /// 0 leaves the floor to the host (a share of the text's own size).
+    /// </summary>
+    public float MinFontSize { get; set; }
+
     protected internal override void OnCreate()
     {
         SceneObject.World!.Canvases.Add(this);

@@ -21,15 +21,15 @@ public static class Data
 
     /// <summary>Folder of the mission save file, inside the running world's data folder.</summary>
     /// <remarks>Computed on each read rather than once, so a new world (tests make many) gets its own folder.</remarks>
-    public static string missionDataPath => World.Current.DataFolderPath + "/missionData_SaveData";
+    public static string missionDataPath => World.Current.DataFolderPath + MissionFolder;
 
     /// <summary>Folder of the skin save file, inside the running world's data folder.</summary>
     /// <remarks>Computed on each read, like <see cref="missionDataPath"/>.</remarks>
-    public static string skinDataPath => World.Current.DataFolderPath + "/skin_SaveData";
+    public static string skinDataPath => World.Current.DataFolderPath + SkinFolder;
 
     /// <summary>Folder of the island buildings' save file, inside the running world's data folder.</summary>
     /// <remarks>Computed on each read, like <see cref="missionDataPath"/>.</remarks>
-    public static string buildDataPath => World.Current.DataFolderPath + "/buildData_SaveData";
+    public static string buildDataPath => World.Current.DataFolderPath + BuildFolder;
 
     /// <summary>File name of the island buildings' save file; the leading slash is part of the name.</summary>
     public static readonly string buildDataTxtName = "/buildData";
@@ -61,6 +61,20 @@ public static class Data
     /// <summary>String: UTC time of the last claimed daily sign-in reward ("yyyyMMddHH:mm:ss").</summary>
     public static readonly string signInTime = "SignInTime";
 
+    private const string MissionFolder = "/missionData_SaveData", SkinFolder = "/skin_SaveData", BuildFolder = "/buildData_SaveData";
+
+    /// <summary>Every file the game stores in the data folder <paramref name="folder"/>: the preferences and the three save files.</summary>
+    public static IEnumerable<string> StoredFilesIn(string folder)
+    {
+        yield return Path.Combine(folder, "prefs.json");
+        yield return Config.SavePath(folder + MissionFolder, missionDataTxtName);
+        yield return Config.SavePath(folder + SkinFolder, skinDataTxtName);
+        yield return Config.SavePath(folder + BuildFolder, buildDataTxtName);
+    }
+
     /// <summary>String: UTC time stamp refreshed while the game runs, for the offline reward ("yyyyMMddHH:mm:ss").</summary>
     public static readonly string currentTime = "CurrentTime";
+
+    /// <summary>Integer, 1 once the keyboard and pad hint has been shown on the main screen.</summary>
+    public static readonly string controlsHint = "ControlsHint";
 }

@@ -38,6 +38,8 @@ public static class LocalData
     {
         coin = (int)Math.Clamp((long)coin + target, int.MinValue, int.MaxValue);
         Prefs.SetInt(Data.coin, coin);
+        // Coins paid or spent reach the disk at the end of this frame, not with the gathered writes of play.
+        World.Current.SaveSoon();
     }
 
     /// <summary>Restores <see cref="gameInit"/> and <see cref="coin"/> from the store (start-up).</summary>
@@ -66,6 +68,7 @@ public static class LocalData
     {
         gameLevel++;
         Prefs.SetInt(Data.gameLevel, gameLevel);
+        World.Current.SaveSoon();
     }
 
     /// <summary>Sets the score of the current run and stores it.</summary>

@@ -44,7 +44,12 @@ public sealed partial class Autoplay : IInputSource
         }
         lastPressed = snapshot.PointerPressed;
         lastPosition = snapshot.PointerPosition;
-        snapshot.KeysDown ??= Fallback?.Read().KeysDown ?? noKeys;
+        // A person at the keyboard or the pad still reaches the game.
+        var person = Fallback?.Read() ?? default;
+        snapshot.KeysDown ??= person.KeysDown ?? noKeys;
+        snapshot.KeysHeld ??= person.KeysHeld;
+        snapshot.Scroll = person.Scroll;
+        snapshot.Stick = person.Stick;
         return snapshot;
     }
 

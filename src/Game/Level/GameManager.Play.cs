@@ -39,6 +39,15 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>Moves the main screen's camera <paramref name="dz"/> along the route (keys, the wheel, a pad), within the drag's limits.</summary>
+    public void MoveAlongRoute(float dz)
+    {
+        if (isStopMove || dz == 0 || !float.IsFinite(dz)) return;
+        var p = mainCamera.Transform.LocalPosition;
+        mainCamera.Transform.LocalPosition = p with { Z = p.Z + dz };
+        CheckAimPosition();
+    }
+
     /// <summary>How far, as a share of the screen's height, a tap on the base may wander before it is a drag.</summary>
     private const float TapSlop = 0.02f;
 

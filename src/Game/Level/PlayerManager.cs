@@ -40,14 +40,10 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     {
         var game = GameManager.Instance;
         if (game is null || !game.IsGamePlay || game.BlockCount < 1) return;
-        if (Input.PointerDown)
+        if (Input.PointerDown && Utils.IsPointerOverUi()) return;
+        if (FireInput.Down) FireBullets();
+        if (FireInput.Held)
         {
-            if (Utils.IsPointerOverUi()) return;
-            FireBullets();
-        }
-        if (Input.PointerHeld)
-        {
-            if (Utils.IsPointerOverUi()) return;
             tempTime += Time.DeltaTime;
             if (tempTime >= game.Delay)
             {
@@ -55,7 +51,8 @@ public sealed class PlayerManager : Singleton<PlayerManager>
                 FireBullets();
             }
         }
-        if (Input.PointerUp) tempTime = 0;
+        else if (Input.PointerHeld && Utils.IsPointerOverUi()) return;
+        else tempTime = 0;
     }
 
     private void FireBullets()

@@ -73,8 +73,11 @@ public sealed class IslandManager : Singleton<IslandManager>
         // The raised level is stored before the coins are taken: a kill in between can only favour the player.
         info.level++;
         if (GameManager.Instance?.buildData is { } data) BuildStore.Save(data);
+        int before = LocalData.coin;
         LocalData.HandleCoin(-price);
         MenuManager.Instance?.SetCoinText();
+        Log.Info(FormattableString.Invariant($"building {info.id} raised to level {info.level}: coins {before} -> {LocalData.coin}"));
+        TrialPoint.Reach("building-upgrade");
         if (build.Find("Canvas") is { ActiveSelf: true } sign) sign.SetActive(false);
         MenuManager.Instance?.CloseBuildDetailPage();
         // An upgrade's animation still under way ends at once, so the two never fight over a model.

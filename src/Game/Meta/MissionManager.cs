@@ -26,6 +26,8 @@ public sealed class MissionManager : Singleton<MissionManager>
 
     private SaveFileWriter<MissionData>? saver;
     private bool saveDue;
+    // A collected reward whose coins are not known to be on disk yet: the file waits for them.
+    private bool paymentPending;
     // The UTC day whose missions are in memory; the save file is a copy of them from then on.
     private DateTime? missionsDay;
     private Action<Button>[] receiveActions = Array.Empty<Action<Button>>();
@@ -38,7 +40,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         if (Instance != this) return;
         world = SceneObject.World ?? World.Current;
         world.EndOfFrame += SaveIfDue;
-        world.Saving += WaitForSaves;
+        world.Saving += SaveOnQuit;
     }
 
     protected override void OnDestroy()
@@ -46,7 +48,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         if (world is not null)
         {
             world.EndOfFrame -= SaveIfDue;
-            world.Saving -= WaitForSaves;
+            world.Saving -= SaveOnQuit;
         }
         WaitForSaves();
         base.OnDestroy();
@@ -91,6 +93,8 @@ public sealed class MissionManager : Singleton<MissionManager>
             m.curNum = (int)Math.Clamp((long)m.curNum + doneNum, int.MinValue, int.MaxValue);
             saveDue = true;
         }
+        // A won level is stored at once; blocks struck are gathered with the other writes of play.
+        if (type == MissionType.Level) world?.SaveSoon();
     }
 
     /// <summary>The missions button: shows the list, opens the page and hides the marker.</summary>
@@ -120,6 +124,8 @@ public sealed class MissionManager : Singleton<MissionManager>
         }
         else
         {
+            // A damaged file of an earlier day is still set aside, not replaced unseen.
+            if (missionsDay is null) Config.LoadCopies(() => new MissionData { todayMissions = null! }, Data.missionDataPath, Data.missionDataTxtName);
             ResetMissionData();
         }
         ShowMissionList();
@@ -128,15 +134,16 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// <summary>Reads the day's missions from the save file; false when it is missing, unreadable or does not hold a whole day.</summary>
     private bool LoadToday()
     {
-        var path = Config.SavePath(Data.missionDataPath, Data.missionDataTxtName);
-        if (!File.Exists(path))
+        var path = Path.GetFullPath(Config.SavePath(Data.missionDataPath, Data.missionDataTxtName));
+        var copies = Config.LoadCopies(() => new MissionData { todayMissions = null! }, Data.missionDataPath, Data.missionDataTxtName);
+        if (copies.Count == 0)
         {
             Log.Error($"the mission file {path} is missing though the missions were drawn today; new ones are drawn");
             return false;
         }
-        var loaded = Config.LoadData(new MissionData { todayMissions = null! }, Data.missionDataPath, Data.missionDataTxtName);
-        var list = loaded.todayMissions;
-        if (list is null || list.Count != MissionList.DailyCount || list.Exists(static m => m is null || m.reward is null))
+        // The newest copy that holds the whole day: what could be read of a damaged file, else its last good copy.
+        var list = copies.Select(static c => c.todayMissions).LastOrDefault(IsWholeDay);
+        if (list is null)
         {
             Log.Error($"the mission file {path} does not hold the day's {MissionList.DailyCount} missions; new ones are drawn");
             return false;
@@ -145,6 +152,9 @@ public sealed class MissionManager : Singleton<MissionManager>
         missionsDay = Time.UtcNow;
         return true;
     }
+
+    private static bool IsWholeDay(List<MissionInfo>? list) =>
+        list is not null && list.Count == MissionList.DailyCount && !list.Exists(static m => m is null || m.reward is null);
 
     private void ResetMissionData()
     {
@@ -229,9 +239,9 @@ public sealed class MissionManager : Singleton<MissionManager>
     private static void SetTitle(SceneObject row, MissionInfo m, int shown) =>
         TextOf(row, "Title").Value = Sentence(m) + " (" + shown.ToString(CultureInfo.InvariantCulture) + "/" + m.doneNum.ToString(CultureInfo.InvariantCulture) + ")";
 
-    /// <summary>The mission's localized sentence with its target in place of {0}.</summary>
+    /// <summary>The mission's localized sentence with its target in place of {0}, in the form the target calls for.</summary>
     internal static string Sentence(MissionInfo m) =>
-        LocalizedText.Format(Localization.Get(m.type == MissionType.Block ? "mission_block" : "mission_level"), m.doneNum);
+        LocalizedText.Of(m.type == MissionType.Block ? "mission_block" : "mission_level", m.doneNum);
 
     private static Text TextOf(SceneObject row, string path) => row.Find(path)?.GetComponent<Text>()
         ?? throw new InvalidOperationException($"mission row {row.Path} has no text at {path}");
@@ -250,8 +260,13 @@ public sealed class MissionManager : Singleton<MissionManager>
             row.Child("Receive").SetActive(false);
             row.Child("AdBtn").SetActive(false);
         }
+        int before = LocalData.coin;
         MenuManager.Instance?.CoinMoveAnim(Vector2.Zero, m.reward.rewardNum, null);
+        paymentPending = true;
         Save(wait: true);
+        int collected = missionData.todayMissions.Count(static x => x.isDone);
+        Log.Info(FormattableString.Invariant($"mission {m.name} collected ({collected} today): coins {before} -> {LocalData.coin}"));
+        TrialPoint.Reach("mission-collect");
     }
 
     private void WatchAdReceive()
@@ -281,7 +296,9 @@ public sealed class MissionManager : Singleton<MissionManager>
     /// <summary>The time left until the next 00:00 UTC, as "H:mm:ss".</summary>
     internal static string CountdownText(DateTime now)
     {
-        var left = now.Date.AddDays(1) - now;
+        // The last day a date can hold ends at its last instant, not at a midnight after it.
+        var next = now.Date < DateTime.MaxValue.Date ? now.Date.AddDays(1) : DateTime.MaxValue;
+        var left = next - now;
         return ((int)left.TotalHours).ToString(CultureInfo.InvariantCulture) + ":" +
             left.Minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + left.Seconds.ToString("00", CultureInfo.InvariantCulture);
     }
@@ -304,9 +321,16 @@ public sealed class MissionManager : Singleton<MissionManager>
     // Every save handed to the writer is on disk when this returns.
     private void WaitForSaves() => saver?.WaitIdle();
 
+    // Quitting: what play gathered is written now, and everything handed over reaches the disk.
+    private void SaveOnQuit()
+    {
+        if (saveDue) Save(wait: true);
+        WaitForSaves();
+    }
+
     private void SaveIfDue()
     {
-        if (!saveDue) return;
+        if (!saveDue || !(world?.SaveDue ?? true)) return;
         saveDue = false;
         Save(wait: world?.WaitForSaves ?? true);
     }
@@ -314,6 +338,16 @@ public sealed class MissionManager : Singleton<MissionManager>
     private void Save(bool wait)
     {
         saveDue = false;
+        // What was paid reaches the disk before the file that says it was collected.
+        if (paymentPending)
+        {
+            if (!(world ?? World.Current).Preferences.Save())
+            {
+                saveDue = true;
+                return;
+            }
+            paymentPending = false;
+        }
         saver ??= new SaveFileWriter<MissionData>(Data.missionDataPath, Data.missionDataTxtName);
         saver.Write(missionData, wait);
     }

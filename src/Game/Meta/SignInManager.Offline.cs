@@ -25,6 +25,8 @@ public sealed partial class SignInManager
     private bool offlineChecked;
     // The offer is on the page; before that nothing can be taken.
     private bool offerShown;
+    // This run started the count (no time was stored), so, with no reward to wait for, it keeps the time fresh.
+    private bool countStarted;
 
     private void ShowOfflineRevenue()
     {
@@ -34,6 +36,7 @@ public sealed partial class SignInManager
         {
             // The first check ever (or a stored time that does not parse) only starts the count.
             currentTime = Utils.StoreNow(Data.currentTime);
+            countStarted = true;
             return;
         }
         currentTime = Utils.TimeText(seen);
@@ -77,7 +80,7 @@ public sealed partial class SignInManager
         if (minutes >= MaxOfflineMinutes) return Localization.Get("offline_awayTip_2");
         // A clock set back reads as no time away rather than as negative hours.
         float hours = Math.Max(0, minutes) / 60f;
-        return LocalizedText.Format(Localization.Get("offline_awayTip_0"), hours.ToString("0.0", CultureInfo.InvariantCulture));
+        return LocalizedText.Of("offline_awayTip_0", hours.ToString("0.0", CultureInfo.InvariantCulture));
     }
 
     /// <summary>Takes the offline reward times <paramref name="multiplier"/> and closes the page; only the first call pays.</summary>
@@ -93,11 +96,12 @@ public sealed partial class SignInManager
     private void ReceiveReward(int multiplier) =>
         Menu?.CoinMoveAnim(Vector2.Zero, (int)Math.Clamp((long)multiplier * offlineReward, 0, int.MaxValue), null);
 
-    // Once the reward is taken, the last-seen time follows the running game to within a second.
+    // Once the reward is taken, or the count was started by this run, the last-seen time follows
+    // the running game to within a second; otherwise the next run would count time played as time away.
     private void OfflineTimeStep()
     {
         time += Time.DeltaTime;
-        if (time < 1f || !isReceive) return;
+        if (time < 1f || !(isReceive || countStarted)) return;
         time = 0;
         currentTime = Utils.StoreNow(Data.currentTime);
     }

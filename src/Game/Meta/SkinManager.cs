@@ -36,9 +36,11 @@ public sealed class SkinManager : Singleton<SkinManager>
     /// </summary>
     private void LoadSkins()
     {
-        var stored = Config.LoadData(new SkinData { skinInfos = null! }, Data.skinDataPath, Data.skinDataTxtName);
-        if (stored.skinInfos is not null) SkinRecords.Merge(skinData, stored);
-        else if (File.Exists(Config.SavePath(Data.skinDataPath, Data.skinDataTxtName))) Log.Warning("the skin file holds no skin list; the shipped list stands");
+        // Each stored copy in turn, the last good one first; a skin unlocked in any of them stays unlocked.
+        var copies = Config.LoadCopies(() => new SkinData { skinInfos = null! }, Data.skinDataPath, Data.skinDataTxtName, withLastGood: true);
+        foreach (var stored in copies)
+            if (stored.skinInfos is not null) SkinRecords.Merge(skinData, stored);
+        if (copies.Count > 0 && copies.TrueForAll(static c => c.skinInfos is null)) Log.Warning("the skin file holds no skin list; the shipped list stands");
         SkinRecords.EnsureOneInUse(skinData);
     }
 
@@ -124,9 +126,12 @@ public sealed class SkinManager : Singleton<SkinManager>
         // The unlocked skin is stored before the coins are taken: a kill in between can only favour the player.
         info.isUnlock = true;
         UnlockSkin(nowSelected);
+        int before = LocalData.coin;
         LocalData.HandleCoin(-info.unlockNum);
         MenuManager.Instance?.SetCoinText();
         AudioManager.Instance?.GetBuySound();
+        Log.Info(FormattableString.Invariant($"skin {info.id} bought: coins {before} -> {LocalData.coin}"));
+        TrialPoint.Reach("skin-purchase");
     }
 
     /// <summary>Unlocks the skin currently selected in the skin list (after a rewarded advertisement).</summary>

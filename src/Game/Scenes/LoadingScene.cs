@@ -15,7 +15,7 @@ public static class LoadingScene
         camera.AddComponent<Camera>().Background = Palette.Sky;
 
         var root = new SceneObject("LoadingCanvas");
-        root.AddComponent<Canvas>();
+        root.AddComponent<Canvas>().MinFontSize = UiKit.MinFontSize;
         // Fitted as the main screen's interface is, on its first frame, when a window has reported its real size.
         root.AddComponent<CanvasScaler>();
         root.AddComponent<CanvasFitWatcher>();

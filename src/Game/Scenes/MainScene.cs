@@ -85,6 +85,9 @@ public static class MainScene
         game.victoryEffects = victoryEffects;
         game.blockParent = blockParent;
         DailyPages(ui, managers);
+        managers.AddComponent<KeyControls>();
+        managers.AddComponent<FocusPause>();
+        ControlsHint.Build(ui.HandleBtn.Child("Ready"));
         BuildDetailPage.Wire(managers.AddComponent<IslandManager>(), ui.BuildDetail);
 
         var menu = ui.Root.AddComponent<MenuManager>();

@@ -30,7 +30,7 @@ public sealed class MainUi
     {
         var ui = new MainUi();
         var root = ui.Root = new SceneObject("UICanvas");
-        root.AddComponent<Canvas>();
+        root.AddComponent<Canvas>().MinFontSize = MinFontSize;
         ui.Scaler = root.AddComponent<CanvasScaler>();
         ui.Scaler.ReferenceResolution = new Vector2(1242, 2208);
         Full("RouteLabels", root).AddComponent<RouteLabels>();
@@ -227,7 +227,8 @@ public sealed class MainUi
         Img(face, Palette.ButtonGreen, ImageShape.Circle).RaycastTarget = false;
         var icon = Node("AdIcon", revive.SceneObject, Center, new Vector2(150, 150), new Vector2(0, 70));
         Img(icon, Palette.White, ImageShape.Circle).RaycastTarget = false;
-        Label("Mark", icon, Center, new Vector2(150, 150), Vector2.Zero, 60, Palette.ButtonGreen, "ad_badge");
+        // The rectangle inside the round icon, so a longer word ("Anúncio") stays on the white.
+        Label("Mark", icon, Center, new Vector2(124, 72), Vector2.Zero, 60, Palette.ButtonGreen, "ad_badge");
         Label("Text", revive.SceneObject, Center, new Vector2(460, 110), new Vector2(0, -90), 64, Palette.White, "revive").Outline = Palette.Ink.WithAlpha(0.3f);
         AdLoad(revive.SceneObject, new Vector2(480, 480)).GetComponent<Image>()!.Shape = ImageShape.Circle;
         ReviveBtn = revive;

@@ -17,6 +17,7 @@ public sealed class SteppedGame
     {
         Host = host;
         host.World.WaitForSaves = false;
+        host.World.SaveInterval = GameSetup.PlaySaveInterval;
         AdNetworkSettings.Current.Clock = adClock;
         AdNetworkSettings.Current.Stepped = true;
         GameSetup.Start(host.World);

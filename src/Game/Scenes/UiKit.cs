@@ -14,6 +14,13 @@ public static class UiKit
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
 
+    /// <summary>
+    /// The smallest size a text is drawn at, in units: 11 pixels in a 540-pixel-wide window, and as much
+    /// more or less as the interface scales in other windows. A text that fits its box only below it must
+    /// wrap, get a larger box or a shorter wording.
+    /// </summary>
+    public const float MinFontSize = 11f * 1242f / 540f;
+
     /// <summary>An element anchored at one point of its parent.</summary>
     public static SceneObject Node(string name, SceneObject parent, Vector2 anchor, Vector2 size, Vector2 offset, Vector2? pivot = null)
     {
@@ -97,9 +104,13 @@ public static class UiKit
     }
 
     /// <summary>The white "Video" badge at the left end of an advertisement button, <paramref name="x"/> in from its edge.</summary>
-    public static SceneObject AdBadge(SceneObject button, Vector2 size, float x, float radius, float fontSize, string? term = null, string text = "")
+    public static SceneObject AdBadge(SceneObject button, Vector2 size, float x, float radius, float fontSize, string? term = null, string text = "") =>
+        AdBadge(button, new Vector2(0, 0.5f), size, new Vector2(x, 0), radius, fontSize, term, text);
+
+    /// <summary>The white "Video" badge of an advertisement button, anywhere on it.</summary>
+    public static SceneObject AdBadge(SceneObject button, Vector2 anchor, Vector2 size, Vector2 offset, float radius, float fontSize, string? term = null, string text = "")
     {
-        var badge = Panel("Video", button, new Vector2(0, 0.5f), size, new Vector2(x, 0), Palette.White, radius);
+        var badge = Panel("Video", button, anchor, size, offset, Palette.White, radius);
         badge.GetComponent<Image>()!.RaycastTarget = false;
         Label("Text", badge, Center, size, Vector2.Zero, fontSize, Palette.ButtonGreen, term, text);
         return badge;

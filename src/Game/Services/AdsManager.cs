@@ -231,6 +231,8 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         Time.TimeScale = 0;
         AudioManager.Instance?.StopBackground();
+        // The player may leave while the advertisement covers the game.
+        World.Current.SaveSoon();
     }
 
     // The clock runs again only once nothing covers the screen, whatever it was before.

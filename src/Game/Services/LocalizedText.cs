@@ -6,6 +6,7 @@ namespace Game;
 /// <summary>
 /// Keeps a text showing a term in the current language, with optional text around it and values
 /// put into the term's placeholders ({0}, {1}...). It follows every change of language at once.
+/// A term with plural forms takes the form its {0} value calls for.
 /// </summary>
 public sealed class LocalizedText : Behaviour
 {
@@ -38,9 +39,18 @@ public sealed class LocalizedText : Behaviour
     public void Refresh()
     {
         if (SceneObject.GetComponent<Text>() is not { } text) return;
-        var value = Localization.Get(term);
-        if (args.Length > 0) value = Format(value, args);
-        text.Value = prefix + value + suffix;
+        text.Value = prefix + Of(term, args) + suffix;
+    }
+
+    /// <summary>
+    /// The text of <paramref name="term"/> in the current language with <paramref name="values"/> in its
+    /// placeholders; a term with plural forms takes the form for the number in {0} as it is shown.
+    /// </summary>
+    public static string Of(string term, params object?[] values)
+    {
+        if (values.Length == 0) return Localization.Get(term);
+        var pattern = Localization.IsPlural(term) ? Localization.Get(term, Invariant(values[0])) : Localization.Get(term);
+        return Format(pattern, values);
     }
 
     /// <summary>
@@ -52,9 +62,12 @@ public sealed class LocalizedText : Behaviour
     {
         for (int i = 0; i < values.Length; i++)
         {
-            var text = values[i] is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : values[i]?.ToString() ?? "";
+            var text = Invariant(values[i]);
             pattern = pattern.Replace("{" + i.ToString(CultureInfo.InvariantCulture) + "}", text, StringComparison.Ordinal);
         }
         return pattern;
     }
+
+    private static string Invariant(object? value) =>
+        value is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : value?.ToString() ?? "";
 }

@@ -27,14 +27,27 @@ public sealed partial class TranslationTests
         throw new DirectoryNotFoundException("the repository root (SnackTower.slnx) is not above the test's folder");
     }
 
-    private static Dictionary<string, Dictionary<string, string>> Read(string file)
+    private static Dictionary<string, Dictionary<string, string>> Read(string file) =>
+        ReadForms(file).ToDictionary(l => l.Key, l => l.Value.ToDictionary(t => t.Key, t => t.Value.TryGetValue("other", out var other) ? other : t.Value.GetValueOrDefault("") ?? ""));
+
+    /// <summary>Every text of every term by language: a plain term as its one text under "", a plural term by form name.</summary>
+    private static Dictionary<string, Dictionary<string, Dictionary<string, string>>> ReadForms(string file)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentFolder(), file)));
-        var result = new Dictionary<string, Dictionary<string, string>>();
+        var result = new Dictionary<string, Dictionary<string, Dictionary<string, string>>>();
         foreach (var lang in doc.RootElement.EnumerateObject())
-            result[lang.Name] = lang.Value.EnumerateObject().ToDictionary(t => t.Name, t => t.Value.GetString() ?? "");
+            result[lang.Name] = lang.Value.EnumerateObject().ToDictionary(t => t.Name, t => t.Value.ValueKind == JsonValueKind.Object
+                ? t.Value.EnumerateObject().ToDictionary(f => f.Name, f => f.Value.GetString() ?? "")
+                : new Dictionary<string, string> { [""] = t.Value.GetString() ?? "" });
         return result;
     }
+
+    /// <summary>Every text of a file with where it stands: language, term and form.</summary>
+    private static IEnumerable<(string Lang, string Term, string Form, string Text)> AllTexts(string file) =>
+        from lang in ReadForms(file)
+        from term in lang.Value
+        from form in term.Value
+        select (lang.Key, term.Key, form.Key, form.Value);
 
     [Fact]
     public void The_terms_files_are_found()
@@ -78,15 +91,38 @@ public sealed partial class TranslationTests
         var terms = Read(file);
         var english = terms["English"];
         var wrong = new List<string>();
-        foreach (var lang in Languages.Where(terms.ContainsKey))
-            foreach (var (term, text) in terms[lang])
+        foreach (var (lang, term, form, text) in AllTexts(file))
+        {
+            if (!english.TryGetValue(term, out var source)) continue;
+            var want = Placeholders(source);
+            var have = Placeholders(text);
+            // The forms for one and two may say the count in words ("مستويين") instead of showing it.
+            if (form is "one" or "two") have.Add("0");
+            if (!want.SetEquals(have)) wrong.Add($"{lang} \"{term}\"{(form.Length > 0 ? " " + form : "")}: {{{string.Join(",", have.Order())}}} instead of {{{string.Join(",", want.Order())}}}");
+            if (!FormatsCleanly(text, want.Count)) wrong.Add($"{lang} \"{term}\" does not format");
+        }
+        Assert.True(wrong.Count == 0, file + ": " + string.Join("; ", wrong));
+    }
+
+    [Theory]
+    [MemberData(nameof(TermFiles))]
+    public void A_term_with_plural_forms_has_exactly_the_forms_of_each_languages_rules(string file)
+    {
+        var terms = ReadForms(file);
+        var wrong = new List<string>();
+        foreach (var (term, englishForms) in terms["English"])
+        {
+            bool plural = !englishForms.ContainsKey("");
+            foreach (var lang in Languages.Where(terms.ContainsKey))
             {
-                if (!english.TryGetValue(term, out var source)) continue;
-                var want = Placeholders(source);
-                var have = Placeholders(text);
-                if (!want.SetEquals(have)) wrong.Add($"{lang} \"{term}\": {{{string.Join(",", have.Order())}}} instead of {{{string.Join(",", want.Order())}}}");
-                if (!FormatsCleanly(text, want.Count)) wrong.Add($"{lang} \"{term}\" does not format");
+                if (!terms[lang].TryGetValue(term, out var forms)) continue;
+                var want = plural ? PluralRules.Categories(lang).Select(c => c.ToString().ToLowerInvariant()).ToHashSet() : [""];
+                if (!want.SetEquals(forms.Keys))
+                    wrong.Add($"{lang} \"{term}\": forms [{string.Join(",", forms.Keys.Order())}] instead of [{string.Join(",", want.Order())}]");
+                foreach (var (form, text) in forms)
+                    if (string.IsNullOrWhiteSpace(text)) wrong.Add($"{lang} \"{term}\" {form} is empty");
             }
+        }
         Assert.True(wrong.Count == 0, file + ": " + string.Join("; ", wrong));
     }
 
@@ -97,21 +133,20 @@ public sealed partial class TranslationTests
         using var fonts = new FontSet(Path.Combine(DesktopAssets.Resolve(), "fonts"));
         Assert.True(fonts.HasAny, "no shipped font loaded");
         var missing = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var (lang, texts) in Read(file))
-            foreach (var (term, text) in texts)
+        foreach (var (lang, term, _, text) in AllTexts(file))
+        {
+            for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
             {
-                for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+                int cp = char.ConvertToUtf32(text, i);
+                if (cp is '\n' or '\r') continue;
+                foreach (bool bold in new[] { true, false })
                 {
-                    int cp = char.ConvertToUtf32(text, i);
-                    if (cp is '\n' or '\r') continue;
-                    foreach (bool bold in new[] { true, false })
-                    {
-                        var faces = fonts.AssignFaces(char.ConvertFromUtf32(cp), bold);
-                        if (!fonts.Typeface(faces[0], bold).ContainsGlyph(cp))
-                            missing.Add($"U+{cp:X4} '{char.ConvertFromUtf32(cp)}' ({lang} \"{term}\"{(bold ? "" : ", regular")})");
-                    }
+                    var faces = fonts.AssignFaces(char.ConvertFromUtf32(cp), bold);
+                    if (!fonts.Typeface(faces[0], bold).ContainsGlyph(cp))
+                        missing.Add($"U+{cp:X4} '{char.ConvertFromUtf32(cp)}' ({lang} \"{term}\"{(bold ? "" : ", regular")})");
                 }
             }
+        }
         Assert.True(missing.Count == 0, file + ": no glyph for " + string.Join("; ", missing));
     }
 

@@ -7,12 +7,14 @@ public sealed class TextFitTests : IDisposable
 {
     private readonly FontSet fonts = new(Path.Combine(DesktopAssets.Resolve(), "fonts"));
     private readonly TextShaper shaper;
+    private readonly TextRasterizer rasterizer;
     private readonly TextFitter fitter;
 
     public TextFitTests()
     {
         shaper = new TextShaper(fonts);
-        fitter = new TextFitter(new TextRasterizer(shaper));
+        rasterizer = new TextRasterizer(shaper);
+        fitter = new TextFitter(rasterizer);
     }
 
     public void Dispose()
@@ -47,6 +49,38 @@ public sealed class TextFitTests : IDisposable
     {
         var style = Style(50f, 20);
         Assert.Equal(50f * TextFitter.MinScale, fitter.Fit("Configurações", style, 30).SizePx, 3);
+    }
+
+    [Theory]
+    // Nothing fits: drawn at the readable floor, however much smaller the old share of its size would have gone.
+    [InlineData("Configurações", 50f, 20, 30, 22f, 22f)]
+    [InlineData("Anúncio", 32f, 30, 26, 11f, 11f)]
+    // A floor above the text's own size leaves it as it was made.
+    [InlineData("Som", 10f, 5, 12, 11f, 10f)]
+    // It fits above the floor: the largest size that fits, not the floor.
+    [InlineData("Tuntaskan", 38f, 90, 48, 11f, 0f)]
+    public void A_text_shrinks_no_further_than_the_readable_floor(string text, float size, int width, int height, float floor, float expected)
+    {
+        var style = Style(size, width);
+        var fitted = fitter.Fit(text, style, height, floor).SizePx;
+        Assert.True(fitted >= MathF.Min(size, floor), $"{fitted}px under the floor of {floor}px");
+        if (expected > 0) Assert.Equal(expected, fitted, 3);
+        else
+        {
+            Assert.True(fitter.Fits(text, style, fitted, height));
+            Assert.True(fitted > floor && fitted < size, $"{fitted}px");
+        }
+    }
+
+    [Fact]
+    public void A_text_too_wide_for_one_line_at_the_floor_wraps_into_a_box_tall_enough_for_two()
+    {
+        // One line needs about 150 px at 12 px; the box is 100 wide and tall enough for two lines.
+        var style = Style(24f, 100);
+        var fitted = fitter.Fit("Selamat datang kembali", style, 40, 12f);
+        Assert.True(fitted.SizePx >= 12f);
+        Assert.True(fitter.Fits("Selamat datang kembali", style, fitted.SizePx, 40));
+        Assert.Equal(2, rasterizer.Layout("Selamat datang kembali", fitted.SizePx, true, 100).Count);
     }
 
     [Theory]

@@ -18,4 +18,21 @@ public sealed class DataFolderTests : IDisposable
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         Assert.Equal(expected ?? Path.Combine(home, ".local", "share", "SnackTower"), DataFolder.Default());
     }
+
+    // Elsewhere the platform's own per-user folder holds the data, whatever XDG_DATA_HOME says
+    // (a variable some macOS users set for other tools).
+    [Theory]
+    [InlineData(null)]
+    [InlineData("/tmp/xdg-data")]
+    public void The_default_folder_follows_the_platform_on_macos_and_windows(string? xdg)
+    {
+        string expected;
+        if (OperatingSystem.IsMacOS())
+            expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "SnackTower");
+        else if (OperatingSystem.IsWindows())
+            expected = Path.Combine(Environment.GetEnvironmentVariable("LOCALAPPDATA")!, "SnackTower");
+        else return;
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        Assert.Equal(expected, DataFolder.Default());
+    }
 }

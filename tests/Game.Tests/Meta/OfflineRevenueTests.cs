@@ -167,6 +167,48 @@ public sealed class OfflineRevenueTests
         Assert.Single(game.Errors, e => e.Contains(Data.currentTime, StringComparison.Ordinal));
     }
 
+    public enum RunKind { FirstCheckEver, PageLeftOpen, SignInNeverClaimed }
+
+    /// <summary>
+    /// A run plays 18 minutes by the wall clock, then the game starts again 14 s after it quit. Only a run
+    /// that started the count keeps "CurrentTime" fresh without a reward taken; the others measure from
+    /// the older time, as they should.
+    /// </summary>
+    [Theory]
+    [InlineData(RunKind.FirstCheckEver, 0)]
+    [InlineData(RunKind.PageLeftOpen, 48)]
+    [InlineData(RunKind.SignInNeverClaimed, 48)]
+    public void The_next_start_measures_the_time_away_from_when_this_run_was_last_seen(RunKind kind, int minutesAway)
+    {
+        using var temp = new TempFolder("snacktower-away-");
+        var before = Now.AddMinutes(-30);
+        var played = Now.AddMinutes(18);
+        using (var game = new GameWorld(seed: 3, dataFolder: temp.Path, clock: Now, dailyDue: kind == RunKind.SignInNeverClaimed,
+                   stored: kind == RunKind.FirstCheckEver ? null : p => p.SetString(Data.currentTime, Utils.TimeText(before))))
+        {
+            Assert.Equal(kind == RunKind.PageLeftOpen, game.Menu.offline.ActiveSelf);
+            Assert.Equal(kind == RunKind.SignInNeverClaimed, game.Menu.signIn.ActiveSelf);
+            game.Seconds(2f);
+            game.World.WallClock.Set(played);
+            game.Seconds(2f);
+            Assert.False(SignIn.isReceive);
+            Assert.True(Utils.TryParseTimeText(game.Stored(Data.currentTime), out var seen));
+            if (kind == RunKind.FirstCheckEver) Assert.InRange(seen, played, played.AddSeconds(2));
+            else Assert.Equal(before, seen);
+        }
+
+        using var next = new GameWorld(seed: 3, dataFolder: temp.Path, clock: played.AddSeconds(2 + 14), dailyDue: true);
+        if (kind == RunKind.SignInNeverClaimed)
+        {
+            next.UntilOpen(next.Menu.signIn);
+            Assert.True(next.Menu.CloseTopmostPage());
+        }
+        next.UntilOpen(next.Menu.offline);
+        Assert.Equal(minutesAway, SignIn.offlineMinutes);
+        Assert.Equal(SignInManager.TimeFormat(minutesAway), next.Menu.offline.Child("Content/Tip").GetComponent<Text>()!.Value);
+        Assert.Equal("+" + SignInManager.OfflineOffer(minutesAway, null), next.Menu.offline.Child("Content/Reward/Text").GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void The_offer_reads_the_offline_buildings_of_the_game_manager()
     {

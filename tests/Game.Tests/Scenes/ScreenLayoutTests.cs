@@ -6,9 +6,10 @@ namespace Game.Tests.Scenes;
 
 /// <summary>
 /// Every screen and every page of the interface, laid out with the shipped fonts at phone, tall
-/// phone, landscape and tiny window sizes: no two texts may overlap, no text may leave its box or the
-/// screen, and no button may leave the screen, in any of the five languages. Pages are found under the interface's canvas, so a new
-/// one is checked without changing this test.
+/// phone, landscape and tiny window sizes: no two texts may overlap, no text may leave its box, the
+/// screen or the shape it is drawn on (a round badge, a rounded button), touch a button it is not on, or be
+/// drawn smaller than a readable size, and no button may leave the screen, in any of the five languages.
+/// Pages are found under the interface's canvas, so a new one is checked without changing this test.
 /// </summary>
 public sealed class ScreenLayoutTests
 {
@@ -17,6 +18,12 @@ public sealed class ScreenLayoutTests
 
     /// <summary>Pixels of grace, for rounding.</summary>
     private const float Slack = 1.5f;
+
+    /// <summary>The smallest text that reads, in pixels of a 540x960 window, whose interface is drawn at 540/1242 pixels a unit.</summary>
+    private const float ReadablePx = 11f, ScaleAt540 = 540f / 1242f;
+
+    /// <summary>The room a text keeps from a button it is not on, in pixels of a 540x960 window.</summary>
+    private const float ButtonGapPx = 4f;
 
     public static TheoryData<int, int> Sizes => new() { { 540, 960 }, { 1080, 2340 }, { 1280, 720 }, { 300, 500 } };
 
@@ -34,6 +41,12 @@ public sealed class ScreenLayoutTests
         {
             Open(game, page);
             game.Seconds(1f);
+            if (page == game.Menu.signIn)
+            {
+                // Its buttons grow in once a card has turned.
+                SignInManager.Instance!.content.Child("List").GetChild(0).GetComponent<Button>()!.Press();
+                game.Seconds(2f);
+            }
             Check(game, probe, page.Name, problems);
             if (page == game.Menu.settingsPage)
             {
@@ -181,7 +194,7 @@ public sealed class ScreenLayoutTests
         var menu = game.Menu;
         if (page == menu.getMission) menu.OpenMission();
         else if (page == menu.settingsPage) menu.OpenSettingsPage(null);
-        else if (page == menu.signIn) menu.OpenSignInPage(null);
+        else if (page == menu.signIn) SignInManager.Instance!.OpenDetail();
         else if (page == menu.moreReward) menu.OpenMoreRewardPage();
         else if (page == menu.buildDetail) menu.OpenBuildDetailPage(null);
         else if (page == menu.offline) menu.OpenOfflinePage(null);
@@ -218,7 +231,15 @@ public sealed class ScreenLayoutTests
             // Lines are spaced wider than the glyphs reach, so a one-line text may stand a little taller than its box.
             if (t.Width > t.Box.Width + Slack || t.Height > t.Box.Height * 1.35f + Slack)
                 problems.Add(at + $"text leaves its box ({t.Box.Width:F0}x{t.Box.Height:F0}): {t}");
+            // Sizes are drawn in half pixels.
+            float readable = ReadablePx * t.CanvasScale / ScaleAt540;
+            if (t.SizePx < readable - 0.3f)
+                problems.Add(at + $"text drawn at {t.SizePx:F1} px, under the readable {readable:F1} px: {t}");
+            foreach (var shape in t.Shapes)
+                if (!shape.Contains(t.Glyphs.X, t.Glyphs.Y, t.Glyphs.Width, t.Glyphs.Height, Slack))
+                    problems.Add(at + $"text leaves the shape it is drawn on, {shape}: {t}");
         }
+        CheckButtonGaps(shown, texts, at, problems);
         foreach (var b in shown.Where(e => e.Kind == ProbedKind.Button))
             if (b.X < -Slack || b.Y < -Slack || b.Right > w + Slack || b.Bottom > h + Slack)
                 problems.Add(at + $"button leaves the screen: {b}");
@@ -233,6 +254,24 @@ public sealed class ScreenLayoutTests
                 var (a, b) = (texts[i], texts[j]);
                 if (!a.Overlaps(b, Slack) || Hidden(shown, a, b)) continue;
                 problems.Add(at + $"texts overlap: {a} and {b}");
+            }
+    }
+
+    /// <summary>No text touches a button it is not on (a label running into the switch beside it), where both can be seen.</summary>
+    private static void CheckButtonGaps(List<ProbedElement> shown, List<ProbedElement> texts, string at, List<string> problems)
+    {
+        var backdrop = shown.LastOrDefault(p => p.Kind == ProbedKind.Panel && p.Alpha >= 0.5f && p.X <= Slack && p.Y <= Slack
+            && p.Right >= shown.Max(e => e.Right) - Slack && p.Bottom >= shown.Max(e => e.Bottom) - Slack);
+        foreach (var t in texts)
+            foreach (var b in shown.Where(e => e.Kind == ProbedKind.Button && (backdrop is null || e.Order > backdrop.Order || t.Order < backdrop.Order)))
+            {
+                // A button's own labels sit on it.
+                if (t.Path.StartsWith(b.Path + "/", StringComparison.Ordinal) || t.Path == b.Path) continue;
+                float gap = ButtonGapPx * t.CanvasScale / ScaleAt540;
+                var g = t.Glyphs;
+                bool near = g.X < b.Right + gap && b.X < g.X + g.Width + gap && g.Y < b.Bottom && b.Y < g.Y + g.Height;
+                if (!near || Hidden(shown, b, t) || Hidden(shown, t, b)) continue;
+                problems.Add(at + $"text within {gap:F0} px of a button it is not on, {b}: {t}");
             }
     }
 

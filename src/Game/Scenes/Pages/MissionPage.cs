@@ -9,6 +9,9 @@ public sealed class MissionPage
 {
     public const int Rows = 4;
 
+    // The size of a row's "Done" mark and of its two buttons, which stand in one place.
+    private static readonly Vector2 Button = new(250, 130);
+
     public SceneObject List = null!;
     public Text Countdown = null!;
 
@@ -46,18 +49,19 @@ public sealed class MissionPage
         Coin("Icon", reward, new Vector2(0, 0.5f), 60, new Vector2(40, 0));
         Label("Text", reward, new Vector2(0, 0.5f), new Vector2(200, 70), new Vector2(180, 0), 44, Palette.GoldDark, text: "0", align: TextAlign.Left);
 
-        var done = Panel("Done", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-200, 0), Palette.Ink.WithAlpha(0.12f), 40);
+        var done = Panel("Done", row, new Vector2(1, 0.5f), Button, new Vector2(-200, 0), Palette.Ink.WithAlpha(0.12f), 40);
         done.GetComponent<Image>()!.RaycastTarget = false;
-        Label("Text", done, Center, new Vector2(230, 110), Vector2.Zero, 44, Palette.ButtonGreen, "mission_done");
+        Label("Text", done, Center, Button - new Vector2(10, 10), Vector2.Zero, 44, Palette.ButtonGreen, "mission_done");
         done.SetActive(false);
 
-        var receive = Btn("Receive", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-200, 0), Palette.ButtonOrange, null, "claim", fontSize: 46);
+        var receive = Btn("Receive", row, new Vector2(1, 0.5f), Button, new Vector2(-200, 0), Palette.ButtonOrange, null, "claim", fontSize: 46);
         receive.SceneObject.SetActive(false);
 
-        var ad = Btn("AdBtn", row, new Vector2(1, 0.5f), new Vector2(240, 120), new Vector2(-200, 0), Palette.ButtonGreen, null);
-        AdBadge(ad.SceneObject, new Vector2(84, 60), 58, 16, 32, term: "ad_badge");
-        Label("Text", ad.SceneObject, Center, new Vector2(128, 110), new Vector2(50, 0), 38, Palette.White, "mission_finish").Outline = Palette.Ink.WithAlpha(0.35f);
-        AdLoad(ad.SceneObject, new Vector2(240, 120));
+        // The badge above the word: side by side, the longer translations ("Anúncio", "Tuntaskan") would not fit at a readable size.
+        var ad = Btn("AdBtn", row, new Vector2(1, 0.5f), Button, new Vector2(-200, 0), Palette.ButtonGreen, null);
+        AdBadge(ad.SceneObject, Top, new Vector2(150, 46), new Vector2(0, -31), 16, 30, term: "ad_badge");
+        Label("Text", ad.SceneObject, Bottom, new Vector2(230, 60), new Vector2(0, 38), 38, Palette.White, "mission_finish").Outline = Palette.Ink.WithAlpha(0.35f);
+        AdLoad(ad.SceneObject, Button);
         ad.SceneObject.SetActive(false);
     }
 }

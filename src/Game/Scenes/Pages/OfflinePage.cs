@@ -23,8 +23,8 @@ public sealed class OfflinePage
 
         var ad = Btn("AdBtn", content, Bottom, new Vector2(560, 160), new Vector2(0, 300), Palette.ButtonGreen,
             null);
-        AdBadge(ad.SceneObject, new Vector2(100, 72), 80, 18, 38, term: "ad_badge");
-        Label("Text", ad.SceneObject, Center, new Vector2(400, 150), new Vector2(60, 0), 56, Palette.White, "offline_double").Outline = Palette.Ink.WithAlpha(0.35f);
+        AdBadge(ad.SceneObject, new Vector2(150, 72), 95, 18, 38, term: "ad_badge");
+        Label("Text", ad.SceneObject, Center, new Vector2(360, 150), new Vector2(85, 0), 56, Palette.White, "offline_double").Outline = Palette.Ink.WithAlpha(0.35f);
         AdLoad(ad.SceneObject, new Vector2(560, 160));
         ui.AdBtn = ad;
 

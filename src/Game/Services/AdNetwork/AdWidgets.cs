@@ -19,7 +19,9 @@ internal static class AdWidgets
         scaler.MatchWidthOrHeight = match;
         // On any screen the overlay fits its whole reference area, so the card and its close button stay on screen in landscape too.
         scaler.Expand = true;
-        root.AddComponent<Canvas>().SortOrder = sortOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.MinFontSize = UiKit.MinFontSize;
         return root;
     }
 

@@ -1,0 +1,52 @@
+using Engine;
+
+namespace Game;
+
+/// <summary>The button that Enter, Space or a pad's A presses: the largest choice of whatever page is on top.</summary>
+public static class MainButton
+{
+    /// <summary>The main button of the page on top, when it can be pressed now; null when there is none.</summary>
+    public static Button? Find()
+    {
+        if (World.Current.Find(AdNetwork.HouseAdCard.RootName)?.GetComponent<AdNetwork.HouseAdCard>() is { SceneObject.ActiveInHierarchy: true } card)
+            return card.CloseButton.IsClickable && card.CloseButton.SceneObject.ActiveInHierarchy ? card.CloseButton : null;
+        var menu = MenuManager.Instance;
+        if (menu?.TopmostOpenPage() is { } page)
+        {
+            if (page == menu.signIn) return First(page, "Content/Receive", "Content/Close");
+            if (page == menu.moreReward) return First(page, "Content/Watch", "Content/Close");
+            if (page == menu.offline) return First(page, "Content/AdBtn", "Content/NoThanks");
+            if (page == menu.buildDetail) return Clickable(Named(page, "Build")) ?? First(page, "Content/Close");
+            if (page == menu.getMission) return Clickable(Named(page, "Receive")) ?? First(page, "Content/Close");
+            return First(page, "Content/Close");
+        }
+        var game = GameManager.Instance;
+        if (game is null) return null;
+        if (game.victoryPage.ActiveSelf) return First(game.victoryPage, "AdBtn", "NoThanks");
+        if (game.failPage.ActiveSelf) return First(game.failPage, "Revive", "Home");
+        return null;
+    }
+
+    private static Button? First(SceneObject page, params string[] paths)
+    {
+        foreach (var path in paths)
+            if (Clickable(page.Find(path)) is { } b) return b;
+        return null;
+    }
+
+    private static Button? Clickable(SceneObject? o) =>
+        o?.GetComponent<Button>() is { IsClickable: true } b && o.ActiveInHierarchy ? b : null;
+
+    /// <summary>The first shown, clickable descendant named <paramref name="name"/>, depth first in child order.</summary>
+    private static SceneObject? Named(SceneObject root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (!child.ActiveSelf) continue;
+            if (child.Name == name && Clickable(child) is not null) return child;
+            if (Named(child, name) is { } found) return found;
+        }
+        return null;
+    }
+}

@@ -9,8 +9,8 @@ namespace SnackTower.Bench;
 
 /// <summary>
 /// The heaviest play frame: a 59-block tower, two turning obstacles, about 25 balls in flight and
-/// a burst effect for every hit, at a stored level of 1 and of 3000 (a route of some six hundred
-/// segments behind the tower). Each iteration rebuilds the stage and fires until the stream is full,
+/// a burst effect for every hit, with the route of a stored level of 1 and of 3000 (some six hundred
+/// segments, hidden behind the stage). Each iteration rebuilds the stage and fires until the stream is full,
 /// then measures frames of steady fire.
 /// </summary>
 /// <remarks>
@@ -56,6 +56,8 @@ public class PlayFrameBench
         GameSetup.Start(host.World);
         host.RunUntil(() => GameManager.Instance is not null, 1000);
         game = GameManager.Instance!;
+        // The route is that of the stored level; the stage is the heaviest kind at both (two obstacles, as from level 21).
+        LocalData.gameLevel = Math.Max(Level, 25);
         var info = game.levelInfo;
         info.smallLevelCount = 2;
         info.levelBlockCount = new List<int> { 59, 59 };

@@ -144,6 +144,30 @@ def fail():
     return b
 
 
+# A ball striking a block: a short woody "tock" with a crisp crumb of noise on top. Made at a few
+# pitches, a semitone apart, which the game plays in a shuffled turn so a stream of hits does not drone.
+HIT_STEPS = (-2, -1, 0, 1, 2)
+
+
+def hit(step):
+    b = Buffer(0.16)
+    rng = random.Random(20 + step)
+    f = 660 * 2 ** (step / 12)
+    b.add(0, tone(f, 0.12, ((1, 1.0), (2.3, 0.3), (3.9, 0.1)), attack=0.001, decay=38, glide_to=f * 0.72), 0.9)
+    b.add(0, noise(0.05, rng, attack=0.0005, decay=90, lowpass=0.55), 0.45)
+    b.add(0, tone(f / 2, 0.08, SOFT, attack=0.001, decay=45), 0.35)
+    return b
+
+
+def shot():
+    """A ball leaving the launcher: a soft, low puff that sits under the hits."""
+    b = Buffer(0.1)
+    rng = random.Random(30)
+    b.add(0, noise(0.08, rng, attack=0.003, decay=45, lowpass=0.12), 1.0)
+    b.add(0, tone(210, 0.07, SOFT, attack=0.002, decay=50, glide_to=130), 0.5)
+    return b
+
+
 def fireworks():
     b = Buffer(3.2)
     rng = random.Random(3)
@@ -260,14 +284,23 @@ def main():
     effects = {
         "click": (click, -4), "lot_reward": (lot_reward, -3), "coin": (coin, -4), "fail": (fail, -2),
         "fireworks": (fireworks, -2), "buy": (buy, -3), "acquire": (acquire, -3),
+        "shot": (shot, -14),
     }
+    for i, step in enumerate(HIT_STEPS):
+        effects["hit_%d" % i] = (lambda step=step: hit(step), -6)
+    # Named sounds only, when given: python3 tools/make-sounds.py hit_0 shot
+    wanted = set(sys.argv[1:])
     with tempfile.TemporaryDirectory() as tmp:
         for name, (make, level) in effects.items():
+            if wanted and name not in wanted:
+                continue
             raw = os.path.join(tmp, name + ".wav")
             write_wav(raw, make().data)
             sox(raw, "-C", "3", os.path.join(OUT, name + ".ogg"), "gain", "-6", "reverb", "20", "50", "40",
                 "gain", "-n", str(level))
             print("made", name)
+        if wanted and "background" not in wanted:
+            return 0
         # The loop gets its reverb seamlessly: three copies in a row, reverb, keep the middle one.
         loop = background()
         raw = os.path.join(tmp, "background.wav")

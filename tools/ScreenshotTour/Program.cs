@@ -6,7 +6,8 @@ using Game.AdNetwork;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
 //   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [--size WxH] [main|rise|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings|signin|offline|missions ...]
-// "rise" catches a tower rising into place. --wide takes them in a 1280x720 window, as NAME-wide.png; --size WxH in any
+// "rise" catches a tower rising into place; "hit", "arc" and "burst" (not taken by default) a struck block's pop, the fail ball
+// on its way home and the launcher's burst. --wide takes them in a 1280x720 window, as NAME-wide.png; --size WxH in any
 // window, as NAME-WxH.png. A shot may end in a language: "main-zh", "victory-ar", "settings-pt" (en, zh, ar, id, pt).
 var folder = args.Length > 0 ? Path.GetFullPath(args[0]) : Path.GetFullPath("docs");
 bool wide = args.Contains("--wide");
@@ -33,6 +34,7 @@ static partial class Tour
         "page" or "main" or "island" or "skins" or "building" or "settings" or "signin" or "offline" or "missions" => true,
         // The hits come from the tour itself there, one a frame, so the launcher holds its fire.
         "switch" => g.IsGamePlay,
+        "hit" => g.curDestroyCount >= 5,
         _ => false,
     };
 
@@ -130,10 +132,10 @@ static partial class Tour
                         SkinManager.Instance.skinList.GetChild(7).GetComponent<Toggle>()!.IsOn = true;
                     return forced && now - at > 2.6;
                 case "skin-play":
-                    // Late in the stage, when the camera has come in on the launcher, so the skin reads.
+                    // Late in the stage, with a stream of balls in flight from the bought launcher.
                     return game.IsGamePlay && game.BlockCount is > 0 and <= 10 && PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf) >= 3;
                 case "rise":
-                    // The first tower rising into place, two thirds of the way up, the camera backing away with it.
+                    // The first tower rising into place, two thirds of the way up, the camera backed out to show it whole.
                     return !game.IsGamePlay && game.player.ActiveSelf && game.food is { ActiveInHierarchy: true }
                         && game.food.Transform.LocalPosition.Y > game.foodY * 0.66f;
                 case "play":
@@ -149,6 +151,22 @@ static partial class Tour
                         p.ClearAllBolls(p.launch.Transform.Position + p.launch.Transform.Forward * 8f);
                     }
                     return game.failPage.ActiveSelf && game.failAnim is { } fail && fail.Position > 2.2f;
+                case "arc" or "burst":
+                    // A ball meets an obstacle close to the tower: the fail ball halfway home, or the launcher's burst.
+                    if (!forced && game.IsGamePlay && game.curDestroyCount >= 6)
+                    {
+                        forced = true;
+                        at = now;
+                        LocalData.gameCount++;
+                        game.IsGamePlay = false;
+                        var f = PlayerManager.Instance!;
+                        f.ClearAllBolls(f.launch.Transform.Position + f.launch.Transform.Forward * 8.5f);
+                    }
+                    return at is { } struck && now - struck > (shot == "arc" ? 0.4 : 1.0);
+                case "hit":
+                    // A few frames after a hit, with the fire held: the struck block's pop and burst.
+                    if (game.curDestroyCount >= 6 && at is null) at = now;
+                    return at is { } hit && now - hit > 0.05;
                 case "ad":
                     // A revive asked for on the fail page: the advertisement covers the window and counts down.
                     if (!forced && game.IsGamePlay && game.curDestroyCount >= 6)

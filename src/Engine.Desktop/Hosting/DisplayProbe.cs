@@ -6,44 +6,39 @@ namespace Engine.Desktop;
 /// Whether the X display named by DISPLAY answers, asked before the window library tries it: that library
 /// ends the process with a crash when the display is named but cannot be reached.
 /// </summary>
+/// <remarks>
+/// A connection that was accepted is kept for the life of the process. A virtual X server resets
+/// itself when its last client leaves, and refuses connections while it does: had the probe hung up,
+/// the window library's own connection a moment later could arrive in that reset and fail.
+/// </remarks>
 internal static partial class DisplayProbe
 {
-    private const int StandardError = 2;
+    private static readonly Dictionary<string, IntPtr> Held = new(StringComparer.Ordinal);
 
     /// <summary>True when a connection to <paramref name="display"/> (null: DISPLAY) is accepted.</summary>
     public static bool Reachable(string? display)
     {
+        lock (Held)
+            if (Held.ContainsKey(display ?? "")) return true;
         try
         {
             // The X library prints the server's refusal itself; the player gets one line of ours instead.
-            return Quietly(() =>
+            return QuietStandardError.While(() =>
             {
                 var connection = XcbConnect(display, IntPtr.Zero);
-                try { return XcbConnectionHasError(connection) == 0; }
-                finally { XcbDisconnect(connection); }
+                if (XcbConnectionHasError(connection) != 0)
+                {
+                    XcbDisconnect(connection);
+                    return false;
+                }
+                lock (Held) Held[display ?? ""] = connection;
+                return true;
             });
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             // Without the X client library the window cannot open either.
             return false;
-        }
-    }
-
-    private static bool Quietly(Func<bool> probe)
-    {
-        int saved = Dup(StandardError);
-        int sink = saved < 0 ? -1 : Open("/dev/null", 1);
-        if (sink >= 0) Dup2(sink, StandardError);
-        try { return probe(); }
-        finally
-        {
-            if (sink >= 0)
-            {
-                Dup2(saved, StandardError);
-                Close(sink);
-            }
-            if (saved >= 0) Close(saved);
         }
     }
 
@@ -55,16 +50,4 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libxcb.so.1", EntryPoint = "xcb_disconnect")]
     private static partial void XcbDisconnect(IntPtr connection);
-
-    [LibraryImport("libc", EntryPoint = "dup")]
-    private static partial int Dup(int fd);
-
-    [LibraryImport("libc", EntryPoint = "dup2")]
-    private static partial int Dup2(int from, int to);
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
 }

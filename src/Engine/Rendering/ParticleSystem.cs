@@ -12,6 +12,8 @@ public enum EmitterShape
     Sphere,
     /// <summary>Upwards within <see cref="ParticleSystem.Spread"/> degrees of the emitter's up axis.</summary>
     Cone,
+    /// <summary>Outwards around the emitter's up axis, within half of <see cref="ParticleSystem.Spread"/> degrees of its level plane.</summary>
+    Ring,
 }
 
 /// <summary>
@@ -45,6 +47,9 @@ public sealed class ParticleSystem : Behaviour
     public float Drag { get; set; } = 1f;
     public float Spread { get; set; } = 60f;
     public EmitterShape Shape { get; set; } = EmitterShape.Sphere;
+
+    /// <summary>How far from the emitter, along its direction of flight, a particle starts (a burst from a body's surface rather than its middle).</summary>
+    public float StartRadius { get; set; }
 
     /// <summary>How long a looping system emits before it may stop; ignored while looping.</summary>
     public float Duration { get; set; } = 0.5f;
@@ -134,8 +139,9 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < count && AliveCount < positions.Length; i++)
         {
             int k = AliveCount++;
-            positions[k] = origin;
-            velocities[k] = Direction(up) * StartSpeed * (0.6f + 0.4f * (float)visuals.NextDouble());
+            var direction = Direction(up);
+            positions[k] = origin + direction * StartRadius;
+            velocities[k] = direction * StartSpeed * (0.6f + 0.4f * (float)visuals.NextDouble());
             ages[k] = 0;
             colors[k] = Palette is { Count: > 0 } p ? p[visuals.Next(p.Count)] : StartColor;
         }
@@ -150,6 +156,13 @@ public sealed class ParticleSystem : Behaviour
         {
             float k = MathF.Sin(Spread * Angles.Deg2Rad * 0.5f);
             v = Vector3.Normalize(up + (v - Vector3.Dot(v, up) * up) * k * 2f);
+        }
+        else if (Shape == EmitterShape.Ring)
+        {
+            var level = v - Vector3.Dot(v, up) * up;
+            level = level.LengthSquared() < 1e-6f ? Vector3.Normalize(Vector3.Cross(up, Vector3.UnitZ) + Vector3.Cross(up, Vector3.UnitX)) : Vector3.Normalize(level);
+            float tilt = ((float)visuals.NextDouble() * 2 - 1) * Spread * 0.5f * Angles.Deg2Rad;
+            v = level * MathF.Cos(tilt) + up * MathF.Sin(tilt);
         }
         return v;
     }

@@ -58,6 +58,18 @@ public sealed class SceneObject
 
     public int SiblingIndex => Parent?.ChildList.IndexOf(this) ?? World?.RootIndex(this) ?? 0;
 
+    /// <summary>
+    /// Moves the object to <paramref name="index"/> among its parent's children (clamped to the list);
+    /// a later child draws over and takes the pointer before an earlier one. A root keeps its place.
+    /// </summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        var siblings = Parent.ChildList;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     /// <summary>The slash-separated path from the root, for log lines.</summary>
     public string Path => Parent is null ? Name : Parent.Path + "/" + Name;
 

@@ -19,6 +19,10 @@ public sealed partial class Autoplay
     private bool missionsLooked;
     private bool signInLooked;
     private bool claimCounted;
+    // The offline offer is counted when it is paid, at the multiplier of the button last pressed for it:
+    // a press can miss (an advertisement that never opens, a tap that lands elsewhere) and be pressed again.
+    private SignInManager? offlineCountedFor;
+    private int offlineMultiplier = 1;
     // One decision per offer, not one a frame: the offer a decision was made for, and the decision.
     private object? decidedFor;
     private bool decision;
@@ -27,7 +31,17 @@ public sealed partial class Autoplay
     public double DailyAdChance { get; set; } = 0.5;
 
     /// <summary>Tallies of what the autoplay took on the daily pages, for the long runs' reports.</summary>
-    public DailyTally Daily { get; } = new();
+    public DailyTally Daily
+    {
+        get
+        {
+            // Brought up to date when read, so a reward paid on the frame just run is in it.
+            CountOfflinePaid();
+            return daily;
+        }
+    }
+
+    private readonly DailyTally daily = new();
 
     /// <summary>What to press on a daily page or for one, or null when there is nothing of the kind to do.</summary>
     private InputSnapshot? PlayDaily(GameManager game)
@@ -89,6 +103,7 @@ public sealed partial class Autoplay
             {
                 Daily.SignIns++;
                 Daily.SignInCoins += signIn.rewardNum;
+                Daily.SignInAds += signIn.adTimes;
                 claimCounted = true;
             }
             return Idle();
@@ -104,7 +119,6 @@ public sealed partial class Autoplay
         if (!(receive.GetComponent<Button>()?.IsClickable ?? false) || receive.Transform.LocalScale.X < 0.99f) return Idle();
         // A new offer after each card: the cards turned so far tell them apart.
         bool ad = signIn.adBtn.IsClickable && (AdsManager.Instance?.IsLoaded ?? false) && Decide(signIn.content.Child("List").Children.Count(c => c.Child("Reward").ActiveSelf));
-        if (ad) Daily.SignInAds++;
         return Tap(ad ? signIn.adBtn.SceneObject : receive);
     }
 
@@ -115,14 +129,23 @@ public sealed partial class Autoplay
         var noThanks = signIn.offlineRevenue.Child("Content/NoThanks").GetComponent<Button>()!;
         if (signIn.offlineAdBtn.IsClickable && (AdsManager.Instance?.IsLoaded ?? false) && Decide(signIn.offlineRevenue))
         {
-            Daily.OfflineAds++;
-            Daily.OfflineCoins += 2 * signIn.offlineReward;
+            offlineMultiplier = 2;
             return Tap(signIn.offlineAdBtn.SceneObject);
         }
         if (!noThanks.IsClickable) return Idle();
-        Daily.OfflineCoins += signIn.offlineReward;
-        Daily.OfflineTaken++;
+        offlineMultiplier = 1;
         return Tap(noThanks.SceneObject);
+    }
+
+    /// <summary>Counts this run's offline reward once it has been paid.</summary>
+    private void CountOfflinePaid()
+    {
+        if (SignInManager.Instance is not { isReceive: true } signIn || offlineCountedFor == signIn) return;
+        offlineCountedFor = signIn;
+        daily.OfflineCoins += offlineMultiplier * signIn.offlineReward;
+        if (offlineMultiplier == 2) daily.OfflineAds++;
+        else daily.OfflineTaken++;
+        offlineMultiplier = 1;
     }
 
     private InputSnapshot OnMissions()

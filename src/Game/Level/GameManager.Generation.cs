@@ -77,6 +77,7 @@ public sealed partial class GameManager
             BlockStyle(block, i);
         }
         if (obstacles.ChildCount == 0) PlaceObstacles(s1, s2);
+        Framing?.BeginRise();
         var raise = Tweens.Sequence().SetId("BlockAnim");
         raise.Insert(0, blocks.Transform.TweenLocalMoveY(0.05f, 2f));
         raise.Insert(0, food.Transform.TweenLocalMoveY(foodY, 2f));

@@ -131,12 +131,14 @@ public sealed partial class GameManager
         effect.Transform.Rotation = block.Transform.Rotation;
         effect.SetParent(effects, keepWorldPose: true);
         if (effect.GetComponent<ParticleSystem>() is { } ps && block.GetComponent<MeshRenderer>() is { } r) ps.StartColor = r.Material.Color;
+        AudioManager.Instance?.GetHitSound();
         blocksY -= BlockHeight;
         foodY -= BlockHeight;
         blocksSink = Sink(blocksSink, blocks.Transform, blocksY);
         foodSink = Sink(foodSink, food.Transform, foodY);
         ObjectPool.Instance.UnSpawn(block);
         curDestroyCount++;
+        if (curDestroyCount < blocks.ChildCount) blocks.GetComponent<TowerSettle>()?.Settle(blocks.GetChild(curDestroyCount).Transform);
         DestroyBlockCount();
     }
 
@@ -236,7 +238,11 @@ public sealed partial class GameManager
         failPage.SetActive(false);
         failAnim?.PlayBackwards();
         player.Child("Model").SetActive(true);
+        Framing?.Resume();
     }
+
+    /// <summary>The play camera's framing, on the launcher.</summary>
+    internal PlayCameraFraming? Framing => player.Find("MainCamera")?.GetComponent<PlayCameraFraming>();
 
     private void RefreshAdBtn(bool isLoaded)
     {

@@ -129,7 +129,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         float fov = MathF.Max(h / w * 33.75f, 60f);
         if (mainCamera.GetComponent<Camera>() is { } mc) mc.FieldOfView = fov;
         ScreenFit.FitRouteCamera(mainCamera);
-        if (player.Find("MainCamera")?.GetComponent<Camera>() is { } pc) pc.FieldOfView = fov;
+        if (player.Find("MainCamera")?.GetComponent<Camera>() is { } pc) pc.FieldOfView = PlayCameraFraming.FieldOfViewFor(w, h);
     }
 
     /// <summary>Lays out the route of level bases from the route record and marks done and current levels.</summary>

@@ -4,77 +4,99 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Frames the play screen: the camera backs away from the launcher, rising a little, and pitches so
-/// the launcher keeps its place near the bottom of the screen while the whole tower with its food
-/// stands below the play screen's top bars (coins, stage bar, score, reward). It backs away at once as
-/// a tower rises, so the tower is never cut, and comes closer slowly as the tower sinks, so a short
-/// tower is seen large. Only the camera moves; where the launcher stands and shoots does not change.
+/// Frames play from a fixed rig just behind and above the launcher: the tower's lowest blocks, where the
+/// balls meet it, and the obstacles turning around them fill the middle of the screen, the launcher stands
+/// near the bottom above the hint, and a tall tower runs off the top and comes down into view as it sinks.
+/// While a stage's tower rises the camera backs out to show the whole tower and settles back into the rig
+/// just as play begins; after a strike on an obstacle it jolts and swings round the fail ball's arc, so the
+/// arc and the launcher's burst read, and a revive brings it back. Every move is eased, never a jump.
 /// </summary>
 public sealed class PlayCameraFraming : Behaviour
 {
-    /// <summary>Canvas units at the top of the screen that the play screen's bars take, with a margin.</summary>
-    public const float TopBarsUnits = 450f;
+    /// <summary>How far behind the launcher the camera stands in the rig.</summary>
+    public const float Back = 16f;
 
-    /// <summary>World units kept above the food's place (the food itself reaches about 1.1 above it).</summary>
-    public const float Headroom = 2.1f;
+    /// <summary>How high above the balls' line of flight the camera stands in the rig.</summary>
+    public const float Height = 4.5f;
 
-    /// <summary>Where the launcher stands on screen, from -1 (bottom) to 1 (top): clear of the banner and the hint under it.</summary>
-    public const float LauncherSpot = -0.55f;
+    /// <summary>
+    /// Vertical field of view, in degrees, in a 9:16 window or a wider one: the tower then stands as tall
+    /// against the window's height in landscape as in portrait. A narrower window widens it so the play
+    /// keeps its width.
+    /// </summary>
+    public const float FieldOfView = 26f;
 
-    /// <summary>How steeply the camera rises as it backs away, in degrees: a tall tower is seen less from below.</summary>
-    public const float Climb = 12f;
+    /// <summary>Where the foot of the tower at the launcher's aim stands on screen, from -1 (bottom) to 1 (top).</summary>
+    public const float TowerSpot = 0.1f;
 
-    /// <summary>The nearest the camera comes: closer, the launcher fills the screen's foot and meets the hint.</summary>
-    public const float MinBack = 4f;
+    /// <summary>The tower's rise, from the stage being built until play begins (seconds).</summary>
+    public const float RiseLength = 2.5f;
 
-    /// <summary>The farthest the camera backs away; far beyond any tower a stage builds.</summary>
-    public const float MaxBack = 400f;
+    /// <summary>The field of view of the rise's whole-tower view, in degrees.</summary>
+    public const float RiseFieldOfView = 65f;
 
-    /// <summary>How quickly the camera comes closer as the tower sinks (per second).</summary>
-    public const float Settle = 3f;
+    /// <summary>Seconds the camera takes to back out at the start of a rise, and to settle into the rig at its end.</summary>
+    public const float BackOut = 0.9f, SettleIn = 1.1f;
 
-    private Vector3 home;
-    private Quaternion homeRotation;
-    private float back = MinBack;
+    /// <summary>Seconds the camera takes to back out after a strike on an obstacle, and to come back on a revive.</summary>
+    public const float StrikeOut = 0.3f, ReviveIn = 0.5f;
+
+    /// <summary>Screen heights (-1 bottom, 1 top) between which a backed-out view keeps what it shows: above the hint, below the top bars.</summary>
+    public const float FitBottom = -0.55f, FitTop = 0.45f;
+
+    /// <summary>How far to either side a backed-out view keeps what it shows, from the middle (0) to the edge (1) of the screen.</summary>
+    public const float FitSide = 0.6f;
+
+    /// <summary>World units the food reaches above its place, bobbing included.</summary>
+    public const float FoodTop = 1.3f;
+
+    /// <summary>How far the launcher reaches below the balls' line of flight.</summary>
+    public const float LauncherBelow = 0.5f;
+
+    /// <summary>How high the fail ball's arc rises above the middle of its ends (the curve's control point stands twice as high).</summary>
+    public const float ArcRise = 3f;
+
+    /// <summary>How far, in degrees, the camera swings round the fail ball's arc after a strike.</summary>
+    public const float StrikeSwing = 25f;
+
+    /// <summary>The jolt of a strike: its size in world units and its length in seconds.</summary>
+    public const float StrikeShake = 0.45f, StrikeShakeLength = 0.45f;
+
+    /// <summary>The way the camera backs out of the rig after a strike: back and up, over the fail ball's arc.</summary>
+    private static readonly Vector3 Away = Vector3.Normalize(new Vector3(0, 0.35f, -1f));
+
+    /// <summary>The way it backs out for the rise: back and a little up, so a tall tower is seen less from below.</summary>
+    private static readonly Vector3 RiseAway = Vector3.Normalize(new Vector3(0, 0.2f, -1f));
+
+    private float riseTime = float.PositiveInfinity;
+    private float strike, strikeTarget;
+    private Vector3 impact;
     private float shake, shakeLeft, shakeLength;
     private Camera? cam;
-    private Canvas? canvas;
 
-    /// <summary>How far the camera stands back from its place in the launcher's rig now.</summary>
-    public float Back => back;
-
-    protected override void OnStart()
+    /// <summary>The field of view for a window of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public static float FieldOfViewFor(float width, float height)
     {
-        home = Transform.LocalPosition;
-        homeRotation = Transform.LocalRotation;
-        homePitch = Elevation(Vector3.Transform(Vector3.UnitZ, homeRotation));
-        // Looked up once: both are fixed parts of the scene, read every frame.
-        cam = SceneObject.GetComponent<Camera>();
-        canvas = GameManager.Instance?.uiCanvas.SceneObject.GetComponent<Canvas>();
+        float aspect = width / MathF.Max(1f, height);
+        const float portrait = 9f / 16f;
+        if (aspect >= portrait) return FieldOfView;
+        float t = MathF.Tan(FieldOfView * 0.5f * Angles.Deg2Rad) * portrait / aspect;
+        return 2f * MathF.Atan(t) * Angles.Rad2Deg;
     }
 
-    protected override void OnUpdate()
+    /// <summary>A stage was built: its tower rises now, and the camera backs out with it to show it whole before play begins.</summary>
+    public void BeginRise() => riseTime = 0;
+
+    /// <summary>A ball struck an obstacle at <paramref name="at"/> (world): a jolt, and a view that takes in the fail ball's arc.</summary>
+    public void Strike(Vector3 at)
     {
-        float t = cam is null ? 0 : MathF.Tan(cam.FieldOfView * 0.5f * Angles.Deg2Rad);
-        float wanted = Wanted(t);
-        back = wanted >= back ? wanted : back + (wanted - back) * (1f - MathF.Exp(-Settle * Time.DeltaTime));
-        Transform.LocalPosition = home + Away * back;
-        Transform.LocalRotation = homeRotation;
-        if (t > 0)
-        {
-            // Pitch so the launcher stands at its spot on screen.
-            float lift = (homePitch - (LauncherAngle(back) - MathF.Atan(LauncherSpot * t))) * Angles.Rad2Deg;
-            Transform.LocalRotation = homeRotation * Angles.Euler(new Vector3(lift, 0, 0));
-        }
-        if (shakeLeft > 0)
-        {
-            // A short jolt that dies away: two crossing wobbles so it reads as a shake, not a sway.
-            shakeLeft = MathF.Max(0, shakeLeft - Time.UnscaledDeltaTime);
-            float k = shake * (shakeLeft / shakeLength) * (shakeLeft / shakeLength);
-            float s = shakeLength - shakeLeft;
-            Transform.Position += Transform.Right * (MathF.Sin(s * 61f) * k) + Transform.Up * (MathF.Sin(s * 47f + 1f) * k * 0.7f);
-        }
+        impact = at;
+        strikeTarget = 1;
+        Shake(StrikeShake, StrikeShakeLength);
     }
+
+    /// <summary>The run goes on after a revive: back into the rig.</summary>
+    public void Resume() => strikeTarget = 0;
 
     /// <summary>Shakes the camera by up to <paramref name="strength"/> world units, fading out over <paramref name="seconds"/>.</summary>
     public void Shake(float strength, float seconds)
@@ -83,43 +105,146 @@ public sealed class PlayCameraFraming : Behaviour
         shakeLength = shakeLeft = MathF.Max(0.01f, seconds);
     }
 
-    /// <summary>The way the camera backs away in the rig: straight back from the launcher, rising by <see cref="Climb"/>.</summary>
-    private static readonly Vector3 Away = new(0, MathF.Sin(Climb * Angles.Deg2Rad), -MathF.Cos(Climb * Angles.Deg2Rad));
+    protected override void OnEnable()
+    {
+        // Each time the launcher comes on (play starts) the camera stands in the rig.
+        riseTime = float.PositiveInfinity;
+        strike = strikeTarget = 0;
+        shakeLeft = 0;
+        cam ??= SceneObject.GetComponent<Camera>();
+        Apply();
+    }
 
-    /// <summary>The elevation of the camera's view in its home pose, in radians (fixed once the home pose is read).</summary>
-    private float homePitch;
+    protected override void OnUpdate()
+    {
+        riseTime += Time.DeltaTime;
+        float rate = strikeTarget > strike ? 1f / StrikeOut : 1f / ReviveIn;
+        strike = strikeTarget > strike ? MathF.Min(strikeTarget, strike + rate * Time.DeltaTime) : MathF.Max(strikeTarget, strike - rate * Time.DeltaTime);
+        Apply();
+        Jolt = Vector3.Zero;
+        if (shakeLeft > 0)
+        {
+            // A short jolt that dies away: two crossing wobbles so it reads as a shake, not a sway.
+            shakeLeft = MathF.Max(0, shakeLeft - Time.UnscaledDeltaTime);
+            float k = shake * (shakeLeft / shakeLength) * (shakeLeft / shakeLength);
+            float s = shakeLength - shakeLeft;
+            Jolt = Transform.Right * (MathF.Sin(s * 61f) * k) + Transform.Up * (MathF.Sin(s * 47f + 1f) * k * 0.7f);
+            Transform.Position += Jolt;
+        }
+    }
 
-    /// <summary>The launcher's elevation seen from <paramref name="distance"/> back, in radians (the rig's origin is the launcher).</summary>
-    private float LauncherAngle(float distance) => Elevation(-(home + Away * distance));
+    /// <summary>How far the shake moves the camera off its framed place this frame (world units).</summary>
+    public Vector3 Jolt { get; private set; }
 
-    /// <summary>Angle of a rig-space direction above the rig's horizontal, in radians, looking along the rig's forward.</summary>
-    private static float Elevation(Vector3 d) => MathF.Atan2(d.Y, d.Z);
+    /// <summary>How far the rise's whole-tower view is in force, 0 (the rig) to 1, eased at both ends.</summary>
+    private float RiseWeight()
+    {
+        float t = riseTime;
+        if (t >= RiseLength) return 0;
+        if (t < BackOut) return Smooth(t / BackOut);
+        return Smooth(MathF.Min(1f, (RiseLength - t) / SettleIn));
+    }
+
+    private static float Smooth(float x)
+    {
+        x = Math.Clamp(x, 0f, 1f);
+        return x * x * (3f - 2f * x);
+    }
+
+    /// <summary>Places the camera: the rig, blended toward the rise's view or the strike's view while they are in force.</summary>
+    private void Apply()
+    {
+        float fov = FieldOfViewFor(Screen.Width, Screen.Height);
+        float tan = MathF.Tan(fov * 0.5f * Angles.Deg2Rad);
+        float line = BallLine();
+        var aim = new Vector3(0, line, StageFactory.ShootingDistance);
+        var position = new Vector3(0, line + Height, -Back);
+        // The rig's pitch puts the tower's foot at its spot on screen.
+        float view = Elevation(aim - position) - MathF.Atan(TowerSpot * tan);
+
+        float rise = RiseWeight();
+        if (rise > 0 && TowerTop() is { } top)
+        {
+            // Wider as well as farther: the whole of a tall tower fits nearer, so the haze of distance does not pale it.
+            float wide = fov + (RiseFieldOfView - fov) * rise;
+            float wideTan = MathF.Tan(MathF.Max(fov, RiseFieldOfView) * 0.5f * Angles.Deg2Rad);
+            var (p, v) = Fit(position, RiseAway, wideTan, aim, top, new Vector3(0, line - LauncherBelow, 0));
+            position = Vector3.Lerp(position, p, rise);
+            view += (v - view) * rise;
+            fov = wide;
+        }
+        float struck = Smooth(strike), yaw = 0;
+        if (struck > 0 && SceneObject.Parent?.Transform is { } rig)
+        {
+            // Seen from straight behind, the arc would come head-on; swung round its middle it reads as an arc.
+            var start = rig.InverseTransformPoint(impact);
+            var home = new Vector3(0, line, 0);
+            var apex = (start + home) * 0.5f + new Vector3(0, ArcRise, 0);
+            var pivot = new Vector3((start.X + home.X) * 0.5f, line, (start.Z + home.Z) * 0.5f);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, StrikeSwing * Angles.Deg2Rad);
+            var unturn = Quaternion.Conjugate(turn);
+            Vector3 Seen(Vector3 at) => pivot + Vector3.Transform(at - pivot, unturn);
+            var (p, v) = Fit(position, Away, tan, Seen(start), Seen(apex), Seen(home - new Vector3(0, LauncherBelow, 0)));
+            position = Vector3.Lerp(position, pivot + Vector3.Transform(p - pivot, turn), struck);
+            view += (v - view) * struck;
+            yaw = StrikeSwing * struck;
+        }
+        if (cam is not null) cam.FieldOfView = fov;
+        Transform.LocalPosition = position;
+        Transform.LocalRotation = Angles.Euler(-view * Angles.Rad2Deg, yaw, 0);
+    }
+
+    /// <summary>Height of the balls' line of flight in the rig (the launcher's "Launch" point).</summary>
+    private float BallLine() => (launch ??= SceneObject.Parent?.Find("Launch")?.Transform)?.LocalPosition.Y ?? 0f;
+
+    private Transform? launch;
+
+    /// <summary>The top of the current stage's tower as it rises (its food, food included), in the rig; none before a stage is built.</summary>
+    private Vector3? TowerTop()
+    {
+        var rig = SceneObject.Parent?.Transform;
+        if (GameManager.Instance?.food is not { } food || rig is null) return null;
+        return rig.InverseTransformPoint(food.Transform.Position + new Vector3(0, FoodTop, 0));
+    }
 
     /// <summary>
-    /// The distance back at which the food's top meets the bars' lower edge with the launcher held at
-    /// its spot on screen; <see cref="MinBack"/> when it fits nearer.
+    /// The nearest place out of the rig, backing away from <paramref name="from"/>, whose view takes in the
+    /// three points between <see cref="FitBottom"/> and <see cref="FitTop"/>, with the view's elevation there (radians).
     /// </summary>
-    private float Wanted(float tan)
+    private static (Vector3 Position, float View) Fit(Vector3 from, Vector3 away, float tan, Vector3 a, Vector3 b, Vector3 c)
     {
-        var game = GameManager.Instance;
-        var rig = SceneObject.Parent?.Transform;
-        if (game?.food is not { } food || rig is null || tan <= 0 || !food.ActiveInHierarchy) return MathF.Max(back, MinBack);
-        float canvasHeight = canvas is null || canvas.Size.Y <= 0 ? ScreenFit.Reference.Y : canvas.Size.Y;
-        // The bars' lower edge, as a position from -1 (bottom) to 1 (top) of the screen.
-        float edge = 1f - 2f * TopBarsUnits / canvasHeight;
-        if (edge <= 0.05f) return MathF.Max(back, MinBack);
-        // The most the launcher and the food's top may be apart, seen from the camera.
-        float span = MathF.Atan(edge * tan) - MathF.Atan(LauncherSpot * tan);
-        var top = rig.InverseTransformPoint(food.Transform.Position + new Vector3(0, Headroom, 0));
-        float Apart(float d) => Elevation(top - (home + Away * d)) - LauncherAngle(d);
-        if (Apart(MinBack) <= span) return MinBack;
-        if (Apart(MaxBack) > span) return MaxBack;
-        float lo = MinBack, hi = MaxBack;
-        for (int i = 0; i < 40; i++)
+        float low = MathF.Atan(FitBottom * tan), high = MathF.Atan(FitTop * tan);
+        float side = MathF.Atan(FitSide * tan * MathF.Min(1f, Screen.Width / MathF.Max(1f, Screen.Height)));
+        bool Beside(Vector3 at) => MathF.Abs(Azimuth(a - at)) <= side && MathF.Abs(Azimuth(b - at)) <= side && MathF.Abs(Azimuth(c - at)) <= side;
+        (float Lo, float Hi) Spread(Vector3 at)
         {
-            float mid = (lo + hi) * 0.5f;
-            if (Apart(mid) > span) lo = mid; else hi = mid;
+            float ea = Elevation(a - at), eb = Elevation(b - at), ec = Elevation(c - at);
+            return (MathF.Min(ea, MathF.Min(eb, ec)), MathF.Max(ea, MathF.Max(eb, ec)));
         }
-        return hi;
+        bool Fits(float d)
+        {
+            var (lo, hi) = Spread(from + away * d);
+            return hi - lo <= high - low && Beside(from + away * d);
+        }
+        float near = 0, far = 400f;
+        if (!Fits(near))
+        {
+            for (int i = 0; i < 32; i++)
+            {
+                float mid = (near + far) * 0.5f;
+                if (Fits(mid)) far = mid; else near = mid;
+            }
+            near = far;
+        }
+        var place = from + away * near;
+        var (l, h) = Spread(place);
+        // Centred in the window the points take less of than it offers.
+        return (place, (l + h) * 0.5f - (low + high) * 0.5f);
     }
+
+    /// <summary>Angle of a rig-space direction to the side of the rig's forward, in radians.</summary>
+    private static float Azimuth(Vector3 d) => MathF.Atan2(d.X, MathF.Max(1e-4f, d.Z));
+
+    /// <summary>Angle of a rig-space direction above the rig's horizontal, in radians, looking along the rig's forward.</summary>
+    private static float Elevation(Vector3 d) => MathF.Atan2(d.Y, MathF.Max(1e-4f, d.Z));
 }

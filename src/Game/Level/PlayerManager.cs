@@ -58,6 +58,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     private void FireBullets()
     {
         anim?.Play("Take 001");
+        AudioManager.Instance?.GetShotSound();
         GameManager.Instance?.DestroyBulletCount();
         var ball = ObjectPool.Instance.Spawn(bulletPrefab.Name, bulletPrefab, launch);
         ball.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
@@ -67,7 +68,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     public void ClearAllBolls(Vector3 endPos)
     {
         for (int i = launch.ChildCount - 1; i >= 0; i--) ObjectPool.Instance.UnSpawn(launch.GetChild(i));
-        SceneObject.Find("MainCamera")?.GetComponent<PlayCameraFraming>()?.Shake(0.45f, 0.45f);
+        SceneObject.Find("MainCamera")?.GetComponent<PlayCameraFraming>()?.Strike(endPos);
         CreateFailBoll(endPos);
     }
 
@@ -90,6 +91,10 @@ public sealed class PlayerManager : Singleton<PlayerManager>
         var points = new Vector3[resolution];
         for (int i = 1; i <= resolution; i++) points[i - 1] = Utils.GetBezierPoint(i / (float)resolution, startPos, c, p);
         var ball = SceneObject.Instantiate(bulletPrefab);
+        // Only a sight: it starts where the striking ball ended its frame, often within reach of the tower,
+        // and a copy that still met colliders would take a block, score, and even win the stage of a failed run.
+        if (ball.GetComponent<BulletController>() is { } flight) flight.Enabled = false;
+        foreach (var collider in ball.GetComponentsInChildren<Collider>(includeHidden: true)) collider.Enabled = false;
         ball.Transform.Position = startPos;
         ball.Transform.TweenLocalPath(points, 0.75f).SetLookAt(0.001f).OnComplete(() =>
         {

@@ -203,6 +203,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     private static void ShowDetailAnim(SceneObject target, Sequence sequence)
     {
         AudioManager.Instance?.GetCheckSound();
+        BehindPages.BringToFront(target);
         target.SetActive(true);
         sequence.PlayForward();
     }

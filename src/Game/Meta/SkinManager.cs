@@ -166,6 +166,7 @@ public sealed class SkinManager : Singleton<SkinManager>
             openAnim.Insert(0.1f, skinContent.Transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack));
             openAnim.SetAutoKill(false).Pause();
         }
+        BehindPages.BringToFront(SceneObject);
         openAnim.PlayForward();
     }
 

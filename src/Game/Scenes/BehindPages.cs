@@ -42,6 +42,19 @@ public sealed class BehindPages : Behaviour
         for (int i = 0; i < pages.Count; i++) Fade(pages[i], Covered(i), step);
     }
 
+    /// <summary>
+    /// Puts <paramref name="page"/> over every other page of its screen: a page that opens is the one
+    /// seen and tapped, whichever page was up before it.
+    /// </summary>
+    public static void BringToFront(SceneObject page)
+    {
+        if (page.Parent?.GetComponent<BehindPages>() is not { } behind) return;
+        int top = page.SiblingIndex;
+        foreach (var other in behind.pages)
+            if (other.Parent == page.Parent) top = Math.Max(top, other.SiblingIndex);
+        page.SetSiblingIndex(top);
+    }
+
     /// <summary>Whether another page is up and drawn over page <paramref name="index"/>.</summary>
     private bool Covered(int index)
     {

@@ -7,15 +7,11 @@ namespace Game;
 public static class LauncherFactory
 {
     /// <summary>A ball template; each launcher model has its own, and its name names the ball pool.</summary>
-    public static SceneObject Ball(string name = "Ball", Color? color = null, ShapeKind shape = ShapeKind.Sphere, float size = 0.5f)
+    public static SceneObject Ball(string name = "Ball", Color? color = null, ShapeKind shape = ShapeKind.Sphere, float size = 0.4f)
     {
         var ball = new SceneObject(name) { Transform = { LocalScale = new Vector3(size) } };
-        // The ball with a short soft trail of light behind it, so a stream reads as balls in flight, not a pipe.
-        var body = color ?? Palette.White;
-        Shapes.Paint(ball, new Mesh(name,
-            Shapes.P(shape, Vector3.Zero, Vector3.One, 0),
-            Shapes.P(ShapeKind.Sphere, new Vector3(0, 0, -0.8f), new Vector3(0.6f, 0.6f, 1.5f), 1)),
-            body, Color.Lerp(body, Palette.Ball, 0.6f).WithAlpha(0.28f)).Materials[1].Unlit = true;
+        // A plain ball: seen from behind the launcher a stream of them stands apart, where a trail would join them into a pipe.
+        Shapes.Paint(ball, new Mesh(name, Shapes.P(shape, Vector3.Zero, Vector3.One, 0)), color ?? Palette.White);
         var collider = ball.AddComponent<SphereCollider>();
         collider.Radius = 0.5f;
         collider.IsTrigger = true;
@@ -24,13 +20,17 @@ public static class LauncherFactory
         return ball;
     }
 
+    /// <summary>The launcher models' scale, and how far they are lowered so their base still sits on the water.</summary>
+    public const float ModelScale = 0.72f, ModelDrop = -0.12f;
+
     /// <summary>
     /// A launcher model: an outer "Model" holding the inner "Model" drawn as <paramref name="mesh"/>, with its
     /// ball and its recoil clip "Take 001". The barrel's mouth is expected near the launcher's "Launch" point.
     /// </summary>
     public static SceneObject Model(SceneObject ball, Mesh mesh, params Color[] colors)
     {
-        var outer = new SceneObject("Model");
+        // Smaller than the tower's blocks, so the launcher close to the camera does not cover the play.
+        var outer = new SceneObject("Model") { Transform = { LocalScale = new Vector3(ModelScale), LocalPosition = new Vector3(0, ModelDrop, 0) } };
         var inner = Shapes.Obj("Model", outer, Vector3.Zero);
         Shapes.Paint(inner, mesh, colors);
         inner.AddComponent<TurretBullet>().bullet = ball;

@@ -18,7 +18,8 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        scene.CreationOrder.AddRange(new[] { typeof(GameManager), typeof(IslandManager), typeof(MenuManager), typeof(SignInManager), typeof(PlayerManager), typeof(SkinManager), typeof(MissionManager) });
+        // The switches are read first: a page that the daily check opens at once plays its click under them.
+        scene.CreationOrder.AddRange(new[] { typeof(SettingsManager), typeof(GameManager), typeof(IslandManager), typeof(MenuManager), typeof(SignInManager), typeof(PlayerManager), typeof(SkinManager), typeof(MissionManager) });
 
         var ui = MainUi.Build();
         var levelModels = RouteFactory.SegmentTemplates();

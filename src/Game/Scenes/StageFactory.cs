@@ -28,7 +28,9 @@ public static class StageFactory
             var stage = Shapes.Obj("Stage" + i, parent, at);
             float pedestalTop = parent.Transform.Position.Y + at.Y + PedestalTop;
             // The tower's shade on its pedestal, there while a block stands.
-            Shapes.Shade(Shapes.Obj("Blocks", stage, Vector3.Zero), 2.4f, pedestalTop, 0.5f).NeedsShownChild = true;
+            var blocks = Shapes.Obj("Blocks", stage, Vector3.Zero);
+            Shapes.Shade(blocks, 2.4f, pedestalTop, 0.5f).NeedsShownChild = true;
+            blocks.AddComponent<TowerSettle>();
             Tower(stage);
             var holder = Shapes.Obj("Obstacle", stage, new Vector3(0, ObstacleHeight, 0));
             holder.Transform.LocalScale = new Vector3(1, 0, 1);
@@ -160,15 +162,17 @@ public static class StageFactory
         {
             var effect = new SceneObject("BlockEffect");
             var ps = effect.AddComponent<ParticleSystem>();
-            ps.Burst = 18 + 4 * i;
+            ps.Burst = 22 + 4 * i;
             ps.MaxParticles = 40;
             ps.Lifetime = 0.7f;
             ps.StartSpeed = 5.5f + i;
             ps.StartSize = 0.36f - 0.04f * i;
             ps.Gravity = 9f;
             ps.Duration = 0.1f;
-            ps.Shape = i % 2 == 0 ? EmitterShape.Sphere : EmitterShape.Cone;
-            ps.Spread = 140;
+            // Out of the block's rim, round and a little up: from its middle the bits would hide inside the tower.
+            ps.Shape = EmitterShape.Ring;
+            ps.Spread = 70;
+            ps.StartRadius = 1.2f;
             effect.AddComponent<ParticleSystemStatus>();
             var ghost = Shapes.Obj("Flash", effect, Vector3.Zero);
             Shapes.Paint(ghost, BlockMeshes[i], Palette.White, Palette.White);

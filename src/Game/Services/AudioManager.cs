@@ -33,7 +33,18 @@ public sealed class AudioManager : Singleton<AudioManager>
     /// <summary>One coin reaching the balance, played on a voice of its own each time.</summary>
     public AudioClip? coinClip;
 
+    /// <summary>A ball fired: a soft puff.</summary>
+    public AudioSource? shot;
+
+    /// <summary>A ball striking a block, at a few pitches; each hit plays on a voice of its own.</summary>
+    public AudioClip[] hitClips = [];
+
     private AudioSource? voices;
+    private AudioSource? hitVoices;
+    private int hitTurn;
+
+    /// <summary>The order the hit pitches take turns in: never the same twice running, no steady climb.</summary>
+    private static readonly int[] HitOrder = [2, 4, 1, 3, 0, 3, 1, 4, 2, 0];
 
     /// <summary>
     /// Builds the audio manager's object with one source per effect, each with its own clip.
@@ -50,8 +61,11 @@ public sealed class AudioManager : Singleton<AudioManager>
         var fail = Source(o, "Fail", GameSounds.Fail, 1f);
         var fireworks = Source(o, "Fireworks", GameSounds.Fireworks, 0.85f);
         var buy = Source(o, "Buy", GameSounds.Buy, 0.9f);
+        var shot = Source(o, "Shot", GameSounds.Shot, 0.5f);
         var voices = o.AddComponent<AudioSource>();
         voices.Volume = 0.8f;
+        var hitVoices = new SceneObject("Hits", o).AddComponent<AudioSource>();
+        hitVoices.Volume = 0.75f;
         var manager = new AudioManager
         {
             background = background,
@@ -63,6 +77,9 @@ public sealed class AudioManager : Singleton<AudioManager>
             buy = buy,
             coinClip = GameSounds.Coin,
             voices = voices,
+            shot = shot,
+            hitClips = GameSounds.Hits,
+            hitVoices = hitVoices,
         };
         o.AddComponent(manager);
         return o;
@@ -116,6 +133,17 @@ public sealed class AudioManager : Singleton<AudioManager>
     }
 
     public void GetBuySound() => PlayEffect(buy);
+
+    /// <summary>A ball fired. It restarts: only the latest puff of a stream is heard.</summary>
+    public void GetShotSound() => PlayEffect(shot);
+
+    /// <summary>A ball struck a block: the next pitch in turn, on a voice of its own so the hits of a stream overlap.</summary>
+    public void GetHitSound()
+    {
+        if (!GetSoundAudio() || hitClips.Length == 0 || hitVoices is null) return;
+        hitVoices.PlayOneShot(hitClips[HitOrder[hitTurn] % hitClips.Length]);
+        hitTurn = (hitTurn + 1) % HitOrder.Length;
+    }
 
     private bool GetBackAudio() => SettingsManager.Instance?.settingsData.music ?? true;
 

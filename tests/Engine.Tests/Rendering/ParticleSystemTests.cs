@@ -78,6 +78,31 @@ public sealed class ParticleSystemTests : EngineTest
         foreach (var p in ps.Positions.ToArray()) Assert.Equal(new Vector3(3, 4, 5), p);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(40f)]
+    public void A_ring_bursts_outwards_from_its_start_radius_within_half_its_spread_of_the_level(float spread)
+    {
+        var template = new SceneObject("Ring");
+        template.AddComponent(new ParticleSystem { Burst = 40, StartSpeed = 0, Gravity = 0, Shape = EmitterShape.Ring, Spread = spread, StartRadius = 2f });
+        var fx = SceneObject.Instantiate(template);
+        fx.Transform.Position = new Vector3(1, 2, 3);
+        Host.Step();
+        var ps = fx.GetComponent<ParticleSystem>()!;
+        Assert.Equal(40, ps.AliveCount);
+        float most = 0;
+        foreach (var p in ps.Positions.ToArray())
+        {
+            var d = p - new Vector3(1, 2, 3);
+            Assert.Equal(2f, d.Length(), 3);
+            float tilt = MathF.Asin(d.Y / d.Length()) * Angles.Rad2Deg;
+            Assert.InRange(tilt, -spread / 2 - 1e-3f, spread / 2 + 1e-3f);
+            most = MathF.Max(most, MathF.Abs(tilt));
+        }
+        // A spread is used, not only its level plane.
+        if (spread > 0) Assert.True(most > spread / 4);
+    }
+
     [Fact]
     public void Copies_of_an_effect_simulate_apart()
     {

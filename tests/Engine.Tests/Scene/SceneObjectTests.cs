@@ -15,6 +15,22 @@ public sealed class SceneObjectTests : EngineTest
         return panel;
     }
 
+    [Theory]
+    [InlineData(0, 3, "B C D A")]
+    [InlineData(0, 99, "B C D A")]
+    [InlineData(3, 0, "D A B C")]
+    [InlineData(3, -5, "D A B C")]
+    [InlineData(1, 2, "A C B D")]
+    [InlineData(2, 2, "A B C D")]
+    public void A_child_moves_among_its_siblings_and_draws_in_its_new_place(int from, int to, string order)
+    {
+        var parent = Live("Parent");
+        foreach (var name in new[] { "A", "B", "C", "D" }) new SceneObject(name, parent);
+        parent.GetChild(from).SetSiblingIndex(to);
+        Assert.Equal(order, string.Join(' ', parent.Children.Select(c => c.Name)));
+        Assert.All(parent.Children, c => Assert.Same(parent, c.Parent));
+    }
+
     [Fact]
     public void Children_keep_their_order_and_name_tag_and_path()
     {

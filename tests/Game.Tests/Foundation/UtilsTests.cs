@@ -129,14 +129,21 @@ public sealed class UtilsTests : HostedTest
         Assert.Equal(int.MaxValue, Utils.GetSubSeconds(DateTime.MinValue, DateTime.MaxValue));
     }
 
-    [Fact]
-    public void The_time_stamp_counts_from_1970_in_seconds_or_milliseconds()
+    [Theory]
+    [InlineData(0L, 0L, 0L)]
+    [InlineData(2_5000_000L, 2L, 2_500L)]
+    [InlineData(3_5000_000L, 4L, 3_500L)]
+    [InlineData(5_000L, 0L, 0L)]
+    [InlineData(15_000L, 0L, 2L)]
+    [InlineData(17_822_400_000_000_000L, 1_782_240_000L, 1_782_240_000_000L)]
+    public void The_time_stamp_counts_from_1970_in_seconds_or_milliseconds_on_the_world_clock(long ticksSince1970, long seconds, long milliseconds)
     {
-        long before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        long ms = Utils.GetTimeStamp(false);
-        long s = Utils.GetTimeStamp(true);
-        long after = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        Assert.InRange(ms, before, after + 1);
-        Assert.InRange(s, before / 1000, after / 1000 + 1);
+        // The world's clock, set where the test wants it: the system clock moves on between two readings.
+        Host.World.WallClock.Set(DateTime.UnixEpoch.AddTicks(ticksSince1970));
+        Assert.Equal(seconds, Utils.GetTimeStamp(true));
+        Assert.Equal(milliseconds, Utils.GetTimeStamp(false));
+
+        Host.Advance(1.25f);
+        Assert.InRange(Utils.GetTimeStamp(false), milliseconds + 1_249, milliseconds + 1_251);
     }
 }

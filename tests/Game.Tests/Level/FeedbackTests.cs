@@ -12,26 +12,53 @@ public sealed class FeedbackTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Fact]
-    public void A_ball_on_an_obstacle_jolts_the_camera_which_then_settles_where_it_stood()
+    public void A_ball_on_an_obstacle_jolts_the_camera_which_then_comes_to_rest()
     {
         game.StartPlay();
         game.Host.FrameSeconds = 1f / 60f;
-        var camera = game.Game.player.Child("MainCamera").Transform;
+        var camera = game.Game.player.Child("MainCamera");
+        var framing = camera.GetComponent<PlayCameraFraming>()!;
         game.Seconds(0.5f);
-        var before = camera.Position;
-        // The framing only ever moves the camera back and up; a sideways move is the jolt.
-        float Sideways() => MathF.Abs(Vector3.Dot(camera.Position - before, camera.Right));
-        Assert.True(Sideways() < 1e-3f);
-        game.Player.ClearAllBolls(game.Game.obstacles.Transform.Position);
-        float most = 0;
-        for (int i = 0; i < 20; i++)
+        float Most(int frames)
         {
-            game.Step();
-            most = MathF.Max(most, Sideways());
+            float most = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                game.Step();
+                most = MathF.Max(most, framing.Jolt.Length());
+            }
+            return most;
         }
-        Assert.InRange(most, 0.05f, 0.45f);
+        Assert.Equal(0f, Most(10));
+        game.Player.ClearAllBolls(game.Game.obstacles.Transform.Position);
+        Assert.InRange(Most(20), 0.05f, 0.6f);
         game.Seconds(0.5f);
-        Assert.True(Sideways() < 1e-3f, $"the camera stays {Sideways()} aside");
+        Assert.Equal(0f, Most(10));
+        // The view has eased round the fail ball's arc and stays there, still.
+        game.Seconds(0.5f);
+        var at = camera.Transform.Position;
+        game.Seconds(0.5f);
+        Assert.True(Vector3.Distance(at, camera.Transform.Position) < 1e-3f, "the camera does not come to rest");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Held_fire_is_heard_as_shots_and_hits_under_the_sound_switch(bool sound)
+    {
+        var audio = new global::Game.Tests.Services.RecordingAudioDevice(() => game.World.Clock.UnscaledTime);
+        game.StartPlay();
+        foreach (var o in game.Game.obstacles.Children) o.Destroy();
+        game.World.Audio = audio;
+        SettingsManager.Instance!.settingsData.sound = sound;
+        int blocks = game.Game.BlockCount;
+        game.Hold(game.FreePoint);
+        game.Seconds(1f);
+        game.Release();
+        Assert.True(game.Game.BlockCount <= blocks - 5, "the stream did not land");
+        int shots = audio.Count("shot"), hits = audio.Played.Count(n => n.StartsWith("hit_", StringComparison.Ordinal));
+        Assert.Equal(sound ? blocks - game.Game.BlockCount : 0, hits);
+        Assert.True(sound ? shots >= hits : shots == 0, $"{shots} shots, {hits} hits");
     }
 
     [Fact]

@@ -185,6 +185,43 @@ public sealed class LauncherTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    /// <summary>
+    /// The fail ball starts where the striking ball ended its frame; struck close to the tower, that point lies
+    /// within a ball's reach of the tower's collider. It only flies home: no block, no score, no mission count,
+    /// no sink, and with one block left no stage won while the run has failed.
+    /// </summary>
+    [Theory]
+    [InlineData(30, 0.0f, false)]
+    [InlineData(30, 0.2f, false)]
+    [InlineData(60, 0.0f, false)]
+    [InlineData(30, 0.0f, true)]
+    [InlineData(60, 0.2f, true)]
+    public void The_fail_ball_only_flies_home_and_takes_no_block(int fps, float inFront, bool lastBlock)
+    {
+        if (lastBlock) game.RemoveBlocks(Game.BlockCount - 1);
+        game.Seconds(0.5f);
+        game.Host.FrameSeconds = 1f / fps;
+        int blocks = Game.BlockCount, removed = Game.curDestroyCount, stage = Game.curSmallLevel;
+        LocalData.SetGameCurScore(40);
+        int missions = MissionManager.Instance!.missionData.todayMissions.Sum(m => m.curNum);
+        float towerY = Game.blocks.Transform.LocalPosition.Y;
+        var tower = Game.levels[stage].Find("Tower")!.GetComponent<BoxCollider>()!;
+        var strike = tower.WorldCenter - new Vector3(0, 0, tower.Size.Z * 0.5f + inFront);
+
+        LocalData.gameCount++;
+        Game.IsGamePlay = false;
+        game.Player.ClearAllBolls(strike);
+        game.Until(() => Game.failPage.ActiveSelf, 300, "the fail page");
+
+        Assert.Equal(blocks, Game.BlockCount);
+        Assert.Equal(removed, Game.curDestroyCount);
+        Assert.Equal("40", Game.failPage.Child("Score").GetComponent<Text>()!.Value);
+        Assert.Equal(missions, MissionManager.Instance.missionData.todayMissions.Sum(m => m.curNum));
+        Assert.Equal(towerY, Game.blocks.Transform.LocalPosition.Y, 4);
+        Assert.Equal(stage, Game.curSmallLevel);
+        Assert.False(Game.victoryPage.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -245,8 +245,22 @@ public sealed class RouteTests
         Assert.Equal(new Vector2(1242, height), scaler.ReferenceResolution);
         Assert.Equal(match, scaler.MatchWidthOrHeight, 5);
         Assert.Equal(fov, game.Game.mainCamera.GetComponent<Camera>()!.FieldOfView, 4);
-        Assert.Equal(fov, game.Game.player.Child("MainCamera").GetComponent<Camera>()!.FieldOfView, 4);
+        // Play keeps the width of view of a 9:16 phone on a taller one (read before the 9:16 world replaces the managers).
+        float halfWidth = HalfTan(PlayFieldOfView(game)) * width / height;
+        Assert.Equal(PortraitPlayView().HalfWidth, halfWidth, 4);
     }
+
+    /// <summary>The play camera's field of view, and the tangent of half its width, in a 9:16 window.</summary>
+    private static (float FieldOfView, float HalfWidth) PortraitPlayView()
+    {
+        using var game = new GameWorld(width: 1080, height: 1920);
+        float fov = PlayFieldOfView(game);
+        return (fov, HalfTan(fov) * 9f / 16f);
+    }
+
+    private static float PlayFieldOfView(GameWorld game) => game.Game.player.Child("MainCamera").GetComponent<Camera>()!.FieldOfView;
+
+    private static float HalfTan(float degrees) => MathF.Tan(degrees * 0.5f * MathF.PI / 180f);
 
     /// <summary>Wider than the portrait reference, the interface keeps the reference's height: a portrait column with the sides at the screen's edges.</summary>
     [Theory]
@@ -263,6 +277,8 @@ public sealed class RouteTests
         Assert.Equal(2208f, canvas.Size.Y, 1);
         Assert.True(canvas.Size.X >= 1242f);
         Assert.Equal(fov, game.Game.mainCamera.GetComponent<Camera>()!.FieldOfView, 4);
-        Assert.Equal(fov, game.Game.player.Child("MainCamera").GetComponent<Camera>()!.FieldOfView, 4);
+        // Play keeps the height of view of a 9:16 phone, so the tower stands as tall against the window.
+        float play = PlayFieldOfView(game);
+        Assert.Equal(PortraitPlayView().FieldOfView, play, 4);
     }
 }

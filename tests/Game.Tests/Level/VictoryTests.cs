@@ -297,10 +297,15 @@ public sealed class VictoryTests
         Assert.Same(game.Bases()[1], game.CurrentBase);
     }
 
-    [Fact]
-    public void Obstacles_stay_after_a_failure_and_are_destroyed_after_a_victory()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Obstacles_stay_after_a_failure_and_are_destroyed_after_a_victory(int seed)
     {
-        using var game = new GameWorld();
+        using var game = new GameWorld(seed);
         game.StartPlay();
         var obstacles = game.Game.obstacles.Children.ToList();
         game.Game.IsGamePlay = false;
@@ -314,7 +319,9 @@ public sealed class VictoryTests
         Assert.Equal(obstacles, game.Game.obstacles.Children);
         Assert.Equal(1f, game.Game.obstacles.Transform.LocalScale.Y, 4);
 
-        for (int stage = 0; stage < game.Game.levelInfo.smallLevelCount; stage++)
+        // Counted before play: the victory draws the next level's record, which may have another count.
+        int stages = game.Game.levelInfo.smallLevelCount;
+        for (int stage = 0; stage < stages; stage++)
         {
             if (stage > 0) game.Until(() => game.Game.IsGamePlay, 400, "play");
             game.ClearStage();

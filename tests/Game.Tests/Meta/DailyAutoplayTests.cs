@@ -30,6 +30,27 @@ public sealed class DailyAutoplayTests
     }
 
     [Fact]
+    public void The_offline_reward_is_counted_as_paid_when_a_press_for_the_advertisement_came_to_nothing()
+    {
+        using var game = new GameWorld(seed: 4, stored: p => p.SetString(Data.currentTime, Utils.TimeText(GameWorld.Noon.AddHours(-1))));
+        // An advertisement loads, and its show never opens: the press for the doubled reward pays nothing.
+        global::Game.AdNetwork.AdNetworkSettings.Current.ShowFailureRate = 1;
+        var network = (global::Game.AdNetwork.SimulatedAdNetwork)AdsManager.Instance!.adMob!.network!;
+        var autoplay = new Autoplay(4) { DailyAdChance = 1 };
+        var signIn = SignInManager.Instance!;
+        void AdTime()
+        {
+            game.AdClock.Advance(game.Host.FrameSeconds);
+            Assert.True(network.WaitIdle(), "the advertising network did not deliver in time");
+        }
+        game.PlayBy(autoplay, () => signIn.isReceive, 30 * 60, () => autoplay.Daily.ToString(), AdTime);
+
+        Assert.Equal(signIn.offlineReward, LocalData.coin);
+        Assert.Equal(LocalData.coin, autoplay.Daily.OfflineCoins);
+        Assert.Equal((1, 0), (autoplay.Daily.OfflineTaken, autoplay.Daily.OfflineAds));
+    }
+
+    [Fact]
     public void A_new_day_that_begins_while_the_autoplay_plays_has_its_sign_in_claimed_too()
     {
         var clock = new DateTime(2026, 12, 24, 23, 58, 0, DateTimeKind.Utc);

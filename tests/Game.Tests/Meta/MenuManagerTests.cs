@@ -62,6 +62,39 @@ public sealed class MenuManagerTests : IDisposable
         Assert.Equal(Utils.CoinUnit("1250"), Menu.coinText.Value);
     }
 
+    /// <summary>Notes the game time of every clip started.</summary>
+    private sealed class TimedAudio(GameWorld game) : IAudioDevice
+    {
+        private readonly SilentAudioDevice inner = new(() => game.World.Clock.UnscaledTime);
+        public List<(string Clip, double At)> Played { get; } = new();
+        public int Play(AudioClip clip, bool loop, float volume)
+        {
+            Played.Add((clip.Name, game.Now));
+            return inner.Play(clip, loop, volume);
+        }
+        public void Stop(int voice) => inner.Stop(voice);
+        public bool IsPlaying(int voice) => inner.IsPlaying(voice);
+        public void Update() => inner.Update();
+    }
+
+    [Fact]
+    public void A_flight_sounds_its_fanfare_at_once_and_a_coin_as_every_second_coin_lands()
+    {
+        game.Host.FrameSeconds = 1f / 60f;
+        var audio = new TimedAudio(game);
+        game.World.Audio = audio;
+        double start = game.Now;
+        Menu.CoinMoveAnim(Vector2.Zero, 10, null);
+        game.Seconds(1.5f);
+
+        Assert.Equal([start], audio.Played.Where(p => p.Clip == "lot_reward").Select(p => p.At));
+        // Coin i lands 0.25 + 0.25 + 0.05 i + 0.4 s after the call; coins 0, 2, 4 and 6 sound.
+        var coins = audio.Played.Where(p => p.Clip == "coin").Select(p => p.At - start).ToList();
+        Assert.Equal(4, coins.Count);
+        double[] expected = [0.9, 1.0, 1.1, 1.2];
+        for (int i = 0; i < 4; i++) GameWorld.AssertElapsed(expected[i], coins[i], 1.0 / 60.0);
+    }
+
     [Fact]
     public void Two_flights_in_one_frame_credit_both_at_once()
     {

@@ -45,6 +45,25 @@ public sealed class SignInTests
     }
 
     [Fact]
+    public void A_card_pays_from_200_to_499_coins_both_ends_included()
+    {
+        using var game = new GameWorld(seed: 6, clock: Eve, dailyDue: true);
+        game.UntilOpen(game.Menu.signIn);
+        var seen = new HashSet<int>();
+        // Thousands of turns of one card, each as the first of a fresh offer: every value of the range turns up.
+        for (int turn = 0; turn < 4000; turn++)
+        {
+            SignIn.isTurn = true;
+            int before = SignIn.rewardNum;
+            GameWorld.Call(SignIn, "TurnCard", Cards[0]);
+            seen.Add(SignIn.rewardNum - before);
+        }
+        Assert.Equal(200, seen.Min());
+        Assert.Equal(499, seen.Max());
+        Assert.Equal(300, seen.Count);
+    }
+
+    [Fact]
     public void Two_more_cards_by_advertisement_pay_600_to_1497_claimed_by_themselves_a_second_after_the_third()
     {
         using var game = new GameWorld(seed: 5, clock: Eve.AddHours(-12), dailyDue: true);

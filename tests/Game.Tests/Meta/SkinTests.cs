@@ -182,6 +182,29 @@ public sealed class SkinTests
         if (kind == "fewer entries" || kind == "null entries") Assert.True(infos[1].isUse && infos[1].isUnlock, kind);
     }
 
+    /// <summary>Index of the first shipped skin of <paramref name="type"/>.</summary>
+    private static int FirstOf(SkinType type) => SkinCatalogue.All.ToList().FindIndex(s => s.Type == type);
+
+    public static TheoryData<string, string, int> UnlockedFiles => new()
+    {
+        // The skin the game ships unlocked, stored locked beside another in use: it stays unlocked.
+        { "shipped unlocked, stored locked", Stored(d => { d.skinInfos[0].isUnlock = false; d.skinInfos[0].isUse = false; d.skinInfos[1].isUse = true; }), 0 },
+        { "bought", Stored(), 1 },
+        { "unlocked by a level the player has reached", Stored(d => d.skinInfos[FirstOf(SkinType.Level)].isUnlock = true), FirstOf(SkinType.Level) },
+        { "unlocked by an advertisement", Stored(d => d.skinInfos[FirstOf(SkinType.Ad)].isUnlock = true), FirstOf(SkinType.Ad) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnlockedFiles))]
+    public void A_skin_unlocked_once_is_never_locked_again_by_a_load(string kind, string json, int index)
+    {
+        using var shop = new ShopWorld(before: s => s.StoreSkins(json), level: 50);
+        Assert.True(shop.Skins.skinData.skinInfos[index].isUnlock, kind);
+        Assert.True(shop.SkinToggle(index).Interactable, kind);
+        shop.Restart();
+        Assert.True(shop.Skins.skinData.skinInfos[index].isUnlock, kind + ", after a restart");
+    }
+
     [Fact]
     public void Every_skin_is_its_own_launcher_with_its_own_ball_and_recoil()
     {

@@ -47,6 +47,46 @@ public sealed class StoredTimeTests
         }
     }
 
+    /// <summary>Runs <paramref name="body"/> with the process's local time zone set to <paramref name="zone"/>.</summary>
+    private static void InZone(string zone, Action body)
+    {
+        var saved = Environment.GetEnvironmentVariable("TZ");
+        try
+        {
+            Environment.SetEnvironmentVariable("TZ", zone);
+            TimeZoneInfo.ClearCachedData();
+            Assert.NotEqual(TimeSpan.Zero, TimeZoneInfo.Local.GetUtcOffset(Moment));
+            body();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("TZ", saved);
+            TimeZoneInfo.ClearCachedData();
+        }
+    }
+
+    [Theory]
+    [InlineData("Asia/Tokyo")]
+    [InlineData("America/Los_Angeles")]
+    public void The_stored_times_are_utc_whatever_the_local_time_zone(string zone) => InZone(zone, () =>
+    {
+        // 20:30 UTC is the next morning in Tokyo and the same noon in Los Angeles.
+        var late = new DateTime(2026, 3, 7, 20, 30, 0, DateTimeKind.Utc);
+        using (var game = new GameWorld(seed: 3, clock: late, dailyDue: true))
+        {
+            game.UntilOpen(game.Menu.signIn);
+            game.TurnCard(Cards[0]);
+            game.TapUi(Receive);
+            game.Seconds(3f);
+            foreach (var key in new[] { Data.signInTime, Data.currentTime, Data.signIn })
+                Assert.StartsWith("2026030720:3", game.Stored(key));
+        }
+        // Claimed at 02:00 UTC the same day (the day before, read as Tokyo's time): not due again.
+        using var again = new GameWorld(seed: 3, clock: late, stored: p => p.SetString(Data.signInTime, "2026030702:00:00"));
+        again.Seconds(1f);
+        Assert.False(again.Menu.signIn.ActiveSelf, "a claim of today counted as another day's");
+    });
+
     [Theory]
     [InlineData("")]
     [InlineData("tomorrow")]

@@ -89,24 +89,6 @@ public sealed class ScreenLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Play_frames_the_whole_tower_below_the_top_bars(int width, int height)
-    {
-        using var game = new GameWorld(width: width, height: height);
-        using var probe = new LayoutProbe();
-        var problems = new List<string>();
-        game.StartPlay();
-        int stages = game.Game.levelInfo.smallLevelCount;
-        for (int stage = 0; stage < stages && problems.Count == 0; stage++)
-        {
-            if (stage > 0) game.Until(() => game.Game.IsGamePlay, 900, $"stage {stage + 1}");
-            CheckFraming(game, probe, width, height, problems);
-            game.ClearStage();
-        }
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
-
-    [Theory]
-    [MemberData(nameof(Sizes))]
     public void The_victory_page_reads_clearly(int width, int height)
     {
         using var game = new GameWorld(width: width, height: height);
@@ -151,38 +133,6 @@ public sealed class ScreenLayoutTests
         Assert.NotNull(game.World.Find("HouseAd/Card/Close"));
         Check(game, probe, "rewarded advertisement, with its close button", problems);
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-    }
-
-    /// <summary>World units the food reaches above its place, bobbing included.</summary>
-    private const float FoodTop = 1.2f;
-
-    /// <summary>
-    /// From a stage's start until its last block, frame by frame as the tower sinks, the food's top
-    /// and every block stand below the lower edge of the play screen's top bars.
-    /// </summary>
-    private static void CheckFraming(GameWorld game, LayoutProbe probe, int width, int height, List<string> problems)
-    {
-        float barsBottom = probe.Probe(game.World)
-            .Where(e => (e.Path.Contains("/GamePlay/") || e.Path.Contains("/Assets")) && e.Y < height / 2f)
-            .Max(e => e.Bottom);
-        // Screen points count from the bottom, the layout from the top.
-        float edge = height - barsBottom;
-        var cam = game.Game.player.Child("MainCamera").GetComponent<Camera>()!;
-        int blocks = game.Game.BlockCount;
-        string? first = null;
-        for (int frame = 0; first is null && game.Game.BlockCount > 1; frame++)
-        {
-            float food = cam.WorldToScreenPoint(game.Game.food.Transform.Position + new System.Numerics.Vector3(0, FoodTop, 0)).Y;
-            float block = game.Game.blocks.Children.Where(b => b.ActiveSelf)
-                .Select(b => cam.WorldToScreenPoint(b.Transform.Position + new System.Numerics.Vector3(0, GameManager.BlockHeight, 0)).Y)
-                .DefaultIfEmpty(float.MinValue).Max();
-            if (food > edge || block > edge)
-                first = $"play at {width}x{height}, stage {game.Game.curSmallLevel + 1}: with {game.Game.BlockCount} of {blocks} blocks left, the tower's top ({MathF.Max(food, block):F0} px up) reaches the top bars (from {edge:F0} px)";
-            // A hit every third frame, about as fast as a stream of balls lands.
-            if (frame % 3 == 2) game.RemoveBlocks(1);
-            game.Step();
-        }
-        if (first is not null) problems.Add(first);
     }
 
     /// <summary>A pop-up page: a hidden child of the canvas with a "Content" card.</summary>

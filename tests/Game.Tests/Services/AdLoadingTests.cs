@@ -7,6 +7,9 @@ namespace Game.Tests.Services;
 /// <summary>Set-up, unit identifiers, the banner, load failures and their retry, through the real simulated network.</summary>
 public sealed partial class AdLoadingTests : ServicesTest
 {
+    /// <summary>Seconds of game time after which a failed rewarded load is tried again.</summary>
+    private const double RetryAfter = 5;
+
     [Theory]
     [InlineData(false, AdUnitIds.TestBanner, AdUnitIds.TestInterstitial, AdUnitIds.TestRewarded)]
     [InlineData(true, AdUnitIds.ReleaseBanner, AdUnitIds.ReleaseInterstitial, AdUnitIds.ReleaseRewarded)]
@@ -134,7 +137,7 @@ public sealed partial class AdLoadingTests : ServicesTest
         Pass(Settings.LatencySeconds);
         Assert.Same(first, Adapter.rewardedAd);
 
-        Run(AdMobManager.RetrySeconds - 0.2);
+        Run(RetryAfter - 0.2);
         Assert.Same(first, Adapter.rewardedAd);
         Run(0.4);
         var second = Adapter.rewardedAd;
@@ -142,7 +145,7 @@ public sealed partial class AdLoadingTests : ServicesTest
 
         // That one fails too and starts its own single retry; the interstitial is never retried.
         Pass(Settings.LatencySeconds);
-        Run(AdMobManager.RetrySeconds + 0.2);
+        Run(RetryAfter + 0.2);
         Assert.NotSame(second, Adapter.rewardedAd);
         Assert.Equal(5, Network!.LoadsRequested);
     }
@@ -159,7 +162,7 @@ public sealed partial class AdLoadingTests : ServicesTest
         Assert.Same(first, Adapter.rewardedAd);
 
         Time.TimeScale = 1;
-        Run(AdMobManager.RetrySeconds - 0.2);
+        Run(RetryAfter - 0.2);
         Assert.Same(first, Adapter.rewardedAd);
         Run(0.4);
         Assert.NotSame(first, Adapter.rewardedAd);

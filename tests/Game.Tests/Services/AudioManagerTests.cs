@@ -44,6 +44,7 @@ public sealed class AudioManagerTests : HostedTest
     [InlineData(nameof(AudioManager.GetFailSound), "fail")]
     [InlineData(nameof(AudioManager.GetFireworksSound), "fireworks")]
     [InlineData(nameof(AudioManager.GetBuySound), "buy")]
+    [InlineData(nameof(AudioManager.GetShotSound), "shot")]
     public void Each_effect_plays_its_own_clip_with_sound_on_or_no_settings_and_nothing_with_sound_off(string operation, string clip)
     {
         // The loading scene has no settings manager: everything counts as on.
@@ -59,6 +60,42 @@ public sealed class AudioManagerTests : HostedTest
         Host.Advance(4f);
         Call(operation);
         Assert.Equal(2, audio.Count(clip));
+    }
+
+    [Fact]
+    public void Hits_play_with_sound_on_overlap_vary_their_pitch_and_are_silent_with_sound_off()
+    {
+        var heard = new List<string>();
+        void Hits(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int before = audio.Played.Count;
+                Audio.GetHitSound();
+                if (audio.Played.Count > before) heard.Add(audio.Played[^1]);
+                Host.Advance(0.05f);
+            }
+        }
+        // No settings manager: sound counts as on.
+        Hits(3);
+        Assert.Equal(3, heard.Count);
+
+        SwitchToMain(sound: true);
+        Host.Advance(1f);
+        heard.Clear();
+        Hits(20);
+        Assert.Equal(20, heard.Count);
+        Assert.All(heard, h => Assert.StartsWith("hit_", h, StringComparison.Ordinal));
+        // A stream of hits, 0.05 s apart, rings together rather than cutting itself off.
+        Assert.True(audio.Playing(heard[^1]) + audio.Playing(heard[^2]) >= 2);
+        Assert.True(heard.Distinct().Count() >= 4, string.Join(" ", heard));
+        for (int i = 1; i < heard.Count; i++) Assert.NotEqual(heard[i - 1], heard[i]);
+
+        SwitchToMain(sound: false);
+        Host.Advance(1f);
+        heard.Clear();
+        Hits(5);
+        Assert.Empty(heard);
     }
 
     [Fact]

@@ -9,12 +9,13 @@ public sealed class SettingsTests : IDisposable
     private GameWorld game = null!;
     private RecordingAudioDevice audio = null!;
 
-    private void Start(string? settings = null, string? language = null)
+    private void Start(string? settings = null, string? language = null, bool signInDue = false, bool offlineDue = false)
     {
-        game = new GameWorld(start: false, stored: prefs =>
+        game = new GameWorld(start: false, dailyDue: signInDue, stored: prefs =>
         {
             if (settings is not null) prefs.SetString(Data.settings, settings);
             if (language is not null) prefs.SetString(Data.languageData, language);
+            if (offlineDue) prefs.SetString(Data.currentTime, Utils.TimeText(GameWorld.Noon.AddHours(-1)));
         });
         audio = new RecordingAudioDevice(() => game.World.Clock.UnscaledTime);
         game.World.Audio = audio;
@@ -105,7 +106,10 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(w / 2, knob.AnchoredPosition.X, 3);
         game.World.Clock.TimeScale = 0;
         game.TapUi(Settings.musicBtn.SceneObject);
-        game.Seconds(SettingsManager.KnobSeconds + 0.05f);
+        // A slide of 0.15 s from the tap: under way at 0.1 s, over at 0.2 s.
+        game.Seconds(0.1f - 1f / 30f);
+        Assert.InRange(knob.AnchoredPosition.X, -w / 2 + 1, w / 2 - 1);
+        game.Seconds(0.1f);
         Assert.Equal(-w / 2, knob.AnchoredPosition.X, 3);
         Assert.Equal(0, knob.AnchoredPosition.Y, 3);
     }
@@ -118,6 +122,19 @@ public sealed class SettingsTests : IDisposable
         Assert.False(AudioManager.Instance!.background!.IsPlaying);
         var knob = Settings.musicToggleImage!;
         Assert.Equal(-knob.Size.X / 2, knob.AnchoredPosition.X, 3);
+    }
+
+    [Theory]
+    [InlineData(true, false, false, 0)]
+    [InlineData(false, true, false, 0)]
+    [InlineData(true, false, true, 1)]
+    [InlineData(false, true, true, 1)]
+    public void A_page_that_opens_at_start_clicks_only_with_sound_on(bool signInDue, bool offlineDue, bool sound, int clicks)
+    {
+        Start(settings: $$"""{"music":true,"sound":{{Json(sound)}},"vibrate":true}""", signInDue: signInDue, offlineDue: offlineDue);
+        game.Seconds(1f);
+        Assert.True((signInDue ? game.Menu.signIn : game.Menu.offline).ActiveSelf, "no page opened at start");
+        Assert.Equal(clicks, Clicks);
     }
 
     [Theory]
@@ -205,7 +222,7 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("Indonesian", Settings.currentLanguageText!.Value);
         Assert.Equal(Localization.Get("tap_to_play"), game.Game.handleBtn.Child("Ready/Hint").GetComponent<Text>()!.Value);
         Assert.Equal("Ketuk alas yang bersinar untuk bermain", Localization.Get("tap_to_play"));
-        game.Seconds(SettingsManager.ListFadeSeconds + 0.05f);
+        game.Seconds(0.35f);
         Assert.False(Settings.languageDropdownList.SceneObject.ActiveSelf);
     }
 
@@ -230,7 +247,7 @@ public sealed class SettingsTests : IDisposable
         game.TapUi(Page.Child("Content/Close"));
         game.Until(() => !Page.ActiveSelf, 60, "the page to close");
         Assert.False(Settings.languageDropdownListIsOpen);
-        game.Seconds(SettingsManager.ListFadeSeconds + 0.05f);
+        game.Seconds(0.35f);
         Assert.False(Settings.languageDropdownList.SceneObject.ActiveSelf);
         Assert.Equal(0f, Settings.languageDropdownList.Alpha, 3);
     }
@@ -242,7 +259,10 @@ public sealed class SettingsTests : IDisposable
         OpenPage();
         OpenList();
         game.TapUi(Page.Child("Content/LanguageBtn"));
-        game.Seconds(SettingsManager.ListFadeSeconds + 0.05f);
+        // A linear fade of 0.3 s from the tap: a little over half way at 0.2 s, over at 0.35 s.
+        game.Seconds(0.2f - 1f / 30f);
+        Assert.InRange(Settings.languageDropdownList.Alpha, 0.2f, 0.5f);
+        game.Seconds(0.15f);
         Assert.True(Settings.languageDropdownList.SceneObject.ActiveSelf);
         Assert.Equal(0f, Settings.languageDropdownList.Alpha, 3);
         game.TapUi(Settings.chineseBtn.SceneObject);

@@ -6,18 +6,21 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Process-wide switches and the save and load of a whole record to a small file in the data folder.
+/// The game's switches and the save and load of a whole record to a small file in the data folder.
 /// </summary>
 public static class Config
 {
     /// <summary>Interface language in force: the current world's, put in force by <see cref="LanguageManager"/> from the stored choice.</summary>
     public static LanguageItem language => LanguageManager.ItemOf(Localization.CurrentLanguage);
 
-    /// <summary>Release advertisement unit identifiers when true, the network's test identifiers when false. A build-time switch.</summary>
-    public static bool adIsRelease = true;
+    /// <summary>Release advertisement unit identifiers when true, the network's test identifiers when false. A build-time switch, on in every new world.</summary>
+    public static bool adIsRelease { get => Switches.adIsRelease; set => Switches.adIsRelease = value; }
 
-    /// <summary>When false, <see cref="LoadData{T}"/> and <see cref="SaveData{T}"/> do nothing. A build-time switch.</summary>
-    public static bool isLoadData = true;
+    /// <summary>When false, <see cref="LoadData{T}"/> and <see cref="SaveData{T}"/> do nothing. A build-time switch, on in every new world.</summary>
+    public static bool isLoadData { get => Switches.isLoadData; set => Switches.isLoadData = value; }
+
+    /// <summary>The switches as the current world has them; a test that flips one flips it in its own world only.</summary>
+    private static ConfigSwitches Switches => World.Current.Services.Get<ConfigSwitches>();
 
     /// <summary>
     /// Fills <paramref name="data"/> in place from its save file and returns the same record: fields

@@ -6,7 +6,7 @@ namespace Game.Tests.Foundation;
 /// <summary>Everything a game changes while it runs belongs to its world: a new world starts clean, and the old one keeps what it had.</summary>
 public sealed class NewWorldTests
 {
-    public static TheoryData<string> Kinds => new() { "player state", "pools", "advertising settings", "language" };
+    public static TheoryData<string> Kinds => new() { "player state", "pools", "advertising settings", "language", "switches" };
 
     [Theory]
     [MemberData(nameof(Kinds))]
@@ -40,6 +40,10 @@ public sealed class NewWorldTests
             case "language":
                 Localization.SetLanguage("Arabic");
                 break;
+            case "switches":
+                Config.adIsRelease = false;
+                Config.isLoadData = false;
+                break;
         }
     }
 
@@ -49,6 +53,7 @@ public sealed class NewWorldTests
         "pools" => ObjectPool.Instance.Names.Count == 0,
         "advertising settings" => !AdNetworkSettings.Current.Offline && AdNetworkSettings.Current.FillRate == 1,
         "language" => Config.language == LanguageItem.English && Localization.CurrentLanguage == "English",
+        "switches" => Config.adIsRelease && Config.isLoadData,
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such kind"),
     };
 }

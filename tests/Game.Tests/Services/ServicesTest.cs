@@ -16,7 +16,6 @@ public abstract class ServicesTest : HostedTest
 
     protected ServicesTest()
     {
-        Config.adIsRelease = true;
         Settings = new AdNetworkSettings { DeviceReachable = static () => true, Seed = 7 };
         AdNetworkSettings.Use(Host.World, Settings);
         Audio = new RecordingAudioDevice(() => Host.World.Clock.UnscaledTime);
@@ -140,7 +139,6 @@ public abstract class ServicesTest : HostedTest
     {
         if (!disposing) return;
         (network as IDisposable)?.Dispose();
-        Config.adIsRelease = true;
         base.Dispose(disposing);
         // The events reach the game on the main thread only, in every test.
         Assert.Equal(0, offMainThread);

@@ -1,6 +1,8 @@
+using Game.SelfPlay;
 using Game.Tests.Level;
+using Game.Tests.Meta;
 
-namespace Game.Tests.Meta;
+namespace Game.Tests.SelfPlay;
 
 public sealed class AutoplayShopTests
 {

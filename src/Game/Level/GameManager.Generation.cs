@@ -54,6 +54,7 @@ public sealed partial class GameManager
     {
         int c = curSmallLevel;
         int n = levelInfo.levelBlockCount[c];
+        SetPhase(GamePhase.Rising);
         curDestroyCount = 0;
         blockCountTemp = blockCount = bulletCount = n;
         stageDelay = BuildBonus.FireDelay(delay, buildData);
@@ -87,6 +88,7 @@ public sealed partial class GameManager
             if (food.GetComponent<AnimationPlayer>() is { } foodAnim) foodAnim.Enabled = true;
             if (tower is not null) tower.Enabled = true;
             isGamePlay = true;
+            SetPhase(GamePhase.Playing);
         }));
     }
 

@@ -26,6 +26,7 @@ public sealed partial class GameManager
     private void GameVictory()
     {
         int c = curSmallLevel;
+        SetPhase(GamePhase.Victory);
         levels[c].Transform.TweenLocalMoveY(-10, 1f).SetDelay(0.3f);
         obstacles.Transform.TweenScaleY(0, 0.5f).SetDelay(0.3f);
         curSmallLevel = c + 1;
@@ -96,6 +97,7 @@ public sealed partial class GameManager
         LocalizedText.Show(PageText("Best"), "best_value", LocalData.gameBestScore);
         PageText("Reward/Text").Value = curGetReward.ToString();
         victoryPage.SetActive(true);
+        SetPhase(GamePhase.Victory);
         RewardCountUp.Play(PageText("Reward/Text"), PageText("Reward/Count"), curGetReward, victoryPage.Child("Reward").SiblingIndex * 0.2f + 0.35f);
         if (victoryAnim is null)
         {
@@ -202,6 +204,7 @@ public sealed partial class GameManager
         Tweens.Kill("Create");
         Tweens.Kill("BlockAnim");
         isGamePlay = false;
+        SetPhase(GamePhase.Switching);
         if (tower is not null) tower.Enabled = false;
         switchAnimImage.SceneObject.SetActive(true);
         var back = Tweens.Sequence();
@@ -258,6 +261,7 @@ public sealed partial class GameManager
         player.Transform.LocalPosition = new Vector3(0, 0, -10);
         player.Transform.LocalRotation = Quaternion.Identity;
         isStopMove = false;
+        SetPhase(GamePhase.MainScreen);
         foreach (var stage in levels)
         {
             var p = stage.Transform.LocalPosition;
@@ -346,6 +350,7 @@ public sealed partial class GameManager
     private void SwapIsland(bool toIsland)
     {
         switchAnimImage.SceneObject.SetActive(true);
+        SetPhase(GamePhase.Switching);
         var swap = Tweens.Sequence();
         swap.Insert(0, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() =>
         {
@@ -355,6 +360,10 @@ public sealed partial class GameManager
             uiCanvas.SceneObject.Child("GameIsland").SetActive(toIsland);
         }));
         swap.Insert(1, switchAnimImage.TweenFade(0, 0.3f));
-        swap.OnComplete(() => switchAnimImage.SceneObject.SetActive(false));
+        swap.OnComplete(() =>
+        {
+            switchAnimImage.SceneObject.SetActive(false);
+            SetPhase(toIsland ? GamePhase.Island : GamePhase.MainScreen);
+        });
     }
 }

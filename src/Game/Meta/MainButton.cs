@@ -22,9 +22,12 @@ public static class MainButton
         }
         var game = GameManager.Instance;
         if (game is null) return null;
-        if (game.victoryPage.ActiveSelf) return First(game.victoryPage, "AdBtn", "NoThanks");
-        if (game.failPage.ActiveSelf) return First(game.failPage, "Revive", "Home");
-        return null;
+        return game.Phase switch
+        {
+            GamePhase.Victory => First(game.victoryPage, "AdBtn", "NoThanks"),
+            GamePhase.FailPage => First(game.failPage, "Revive", "Home"),
+            _ => null,
+        };
     }
 
     private static Button? First(SceneObject page, params string[] paths)

@@ -5,6 +5,55 @@ namespace Game;
 
 public sealed partial class GameManager
 {
+    // A cleared stage sinks out of sight and its obstacles flatten, a moment after the last block.
+    private const float StageSinkDelay = 0.3f, StageSinkDepth = -10f, StageSinkTime = 1f, ObstacleFlattenTime = 0.5f;
+
+    /// <summary>The coins a cleared stage pays, both ends included.</summary>
+    private const int StageCoinsMin = 20, StageCoinsMax = 49;
+
+    // The drive to the next stage: to where the cleared tower stood, a turn, then on to the shooting point.
+    private const float DriveDelay = 1f, DriveTime = 1.5f, TurnTime = 0.25f;
+
+    /// <summary>The pause between the won level's last block and its victory page.</summary>
+    private const float VictoryPageDelay = 2f;
+
+    /// <summary>The level reward before the island's bonus, both ends included.</summary>
+    private const int LevelRewardMin = 100, LevelRewardMax = 199;
+
+    /// <summary>How long the multiplier arrow swings before it stops, in seconds.</summary>
+    private const float ArrowSwingMin = 2.5f, ArrowSwingMax = 4f;
+
+    /// <summary>The arrow swings between this angle and its opposite, one way in <see cref="ArrowHalfSwing"/> seconds.</summary>
+    private const float ArrowAmplitude = 56f, ArrowHalfSwing = 0.8f;
+
+    // The victory page's children slide in one after another; the ad button fades in when the arrow stops, "NoThanks" later.
+    private const float SlideStagger = 0.2f, SlideTime = 0.35f, FadeInTime = 0.35f, NoThanksAfter = 1.5f;
+
+    // The arrow's bands: the outer edge, then the 2x/3x, 3x/4x and 4x/5x edges; the negative side's edges sit a little further out.
+    private const float BandOuter = 56f, Band2Positive = 42f, Band2Negative = -42.5f, Band3Positive = 30f, Band3Negative = -30.5f,
+        Band4Positive = 17.5f, Band4Negative = -18.5f;
+
+    /// <summary>The pause after a paid reward before the screen fades, leaving time for the coins to fly.</summary>
+    private const float RewardBackDelay = 2f;
+
+    // The fade that covers a change of screen: in, hold, out.
+    private const float FadeTime = 0.3f, FadeOutAt = 1f;
+
+    /// <summary>Where a food stands on its stage and how it is turned, as built.</summary>
+    private static readonly Vector3 FoodHome = new(0, 1.28f, 0), FoodTurn = new(0, -45, 0);
+
+    /// <summary>A stage's obstacle holder between levels: flat, so the next stage's obstacles can grow out of it.</summary>
+    private static readonly Vector3 ObstacleFlat = new(1, 0, 1);
+
+    /// <summary>Where the launcher waits while no stage is played.</summary>
+    private static readonly Vector3 PlayerHome = new(0, 0, -10);
+
+    /// <summary>The local height the stages wait at between levels.</summary>
+    private const float StageRestHeight = -1f;
+
+    // The marker's move to the new level: the won base's flag rises, then the marker moves, then the camera follows.
+    private const float FlagRaised = 0.15f, FlagTime = 0.5f, MarkerDelay = 0.8f, MarkerTime = 0.75f, CameraDelay = 1.55f,
+        CameraTime = 0.75f, CameraBehind = 6f;
     private float arrowCountdown;
 
     /// <summary>This victory's arrow has stopped: its multiplied reward is set and may be asked for.</summary>
@@ -26,21 +75,21 @@ public sealed partial class GameManager
     private void GameVictory()
     {
         int c = curSmallLevel;
-        levels[c].Transform.TweenLocalMoveY(-10, 1f).SetDelay(0.3f);
-        obstacles.Transform.TweenScaleY(0, 0.5f).SetDelay(0.3f);
+        levels[c].Transform.TweenLocalMoveY(StageSinkDepth, StageSinkTime).SetDelay(StageSinkDelay);
+        obstacles.Transform.TweenScaleY(0, ObstacleFlattenTime).SetDelay(StageSinkDelay);
         curSmallLevel = c + 1;
         food.SetActive(false);
         var canvas = uiCanvas.SceneObject.GetComponent<Canvas>()!;
-        MenuManager.Instance?.CoinMoveAnim(Utils.WoldToUiPos(canvas, food.Transform.Position), Rand.Int(20, 49), null);
+        MenuManager.Instance?.CoinMoveAnim(Utils.WoldToUiPos(canvas, food.Transform.Position), Rand.Int(StageCoinsMin, StageCoinsMax), null);
         if (curSmallLevel < levelInfo.smallLevelCount)
         {
             var cleared = levels[c].Child("Blocks").Transform.Position;
             var point = levels[curSmallLevel].Child("PlayerPoint").Transform;
-            var drive = Tweens.Sequence().SetId("Create").SetDelay(1f);
-            drive.Insert(0, player.Transform.TweenMove(new Vector3(cleared.X, 0, cleared.Z), 1.5f));
-            drive.Insert(1.5f, player.Transform.TweenRotate(point.Rotation, 0.25f));
+            var drive = Tweens.Sequence().SetId("Create").SetDelay(DriveDelay);
+            drive.Insert(0, player.Transform.TweenMove(new Vector3(cleared.X, 0, cleared.Z), DriveTime));
+            drive.Insert(DriveTime, player.Transform.TweenRotate(point.Rotation, TurnTime));
             var target = point.Position;
-            drive.Insert(1.75f, player.Transform.TweenMove(new Vector3(target.X, 0, target.Z), 1.5f));
+            drive.Insert(DriveTime + TurnTime, player.Transform.TweenMove(new Vector3(target.X, 0, target.Z), DriveTime));
             drive.OnComplete(CreateLevelData);
             return;
         }
@@ -51,7 +100,7 @@ public sealed partial class GameManager
         LocalData.SetGameLevel();
         UnlockLevelSkins();
         InitLevelInfo();
-        Tweens.DelayedCall(2f, VictoryAnim);
+        Tweens.DelayedCall(VictoryPageDelay, VictoryAnim);
     }
 
     private void UnlockLevelSkins()
@@ -70,16 +119,16 @@ public sealed partial class GameManager
     /// <summary>Shows the victory page of a won level, with the swinging multiplier arrow.</summary>
     private void VictoryAnim()
     {
-        curGetReward = BuildBonus.Apply(Rand.Int(100, 199), buildData, BuildType.Coin);
-        arrowCountdown = Rand.Float(2.5f, 4f);
+        curGetReward = BuildBonus.Apply(Rand.Int(LevelRewardMin, LevelRewardMax), buildData, BuildType.Coin);
+        arrowCountdown = Rand.Float(ArrowSwingMin, ArrowSwingMax);
         var arrow = victoryPage.Child("AdReward/Arrow").Transform;
-        arrow.LocalEulerAngles = new Vector3(0, 0, 56);
+        arrow.LocalEulerAngles = new Vector3(0, 0, ArrowAmplitude);
         arrowStopped = false;
         shownMultiple = 0;
         ShowSwingingReward(arrow);
         RefreshVictoryAdBtn();
         Tweens.Kill("AdRewardArrow");
-        arrow.TweenLocalRotate(new Vector3(0, 0, -56), 0.8f).SetLoops(-1, LoopType.Yoyo).SetId("AdRewardArrow").OnUpdate(() =>
+        arrow.TweenLocalRotate(new Vector3(0, 0, -ArrowAmplitude), ArrowHalfSwing).SetLoops(-1, LoopType.Yoyo).SetId("AdRewardArrow").OnUpdate(() =>
         {
             arrowCountdown -= Time.DeltaTime;
             if (arrowCountdown > 0)
@@ -96,7 +145,7 @@ public sealed partial class GameManager
         LocalizedText.Show(PageText("Best"), "best_value", LocalData.gameBestScore);
         PageText("Reward/Text").Value = curGetReward.ToString();
         victoryPage.SetActive(true);
-        RewardCountUp.Play(PageText("Reward/Text"), PageText("Reward/Count"), curGetReward, victoryPage.Child("Reward").SiblingIndex * 0.2f + 0.35f);
+        RewardCountUp.Play(PageText("Reward/Text"), PageText("Reward/Count"), curGetReward, victoryPage.Child("Reward").SiblingIndex * SlideStagger + SlideTime);
         if (victoryAnim is null)
         {
             float t = arrowCountdown;
@@ -104,13 +153,13 @@ public sealed partial class GameManager
             var noThanks = victoryPage.Child("NoThanks");
             victoryAnim = Tweens.Sequence();
             for (int i = 0; i < victoryPage.ChildCount; i++)
-                victoryAnim.Insert(i * 0.2f, victoryPage.GetChild(i).Transform.TweenLocalMoveX(0, 0.35f).SetEase(Ease.OutBack));
-            victoryAnim.Insert(t, adBtn.GetComponent<CanvasGroup>()!.TweenFade(1, 0.35f).OnComplete(() =>
+                victoryAnim.Insert(i * SlideStagger, victoryPage.GetChild(i).Transform.TweenLocalMoveX(0, SlideTime).SetEase(Ease.OutBack));
+            victoryAnim.Insert(t, adBtn.GetComponent<CanvasGroup>()!.TweenFade(1, FadeInTime).OnComplete(() =>
             {
                 adBtnShown = true;
                 RefreshVictoryAdBtn();
             }));
-            victoryAnim.Insert(t + 1.5f, noThanks.Child("Text").GetComponent<Text>()!.TweenFade(1, 0.35f));
+            victoryAnim.Insert(t + NoThanksAfter, noThanks.Child("Text").GetComponent<Text>()!.TweenFade(1, FadeInTime));
             victoryAnim.OnComplete(() => noThanks.GetComponent<Button>()!.Interactable = true);
             victoryAnim.OnRewind(() =>
             {
@@ -167,10 +216,10 @@ public sealed partial class GameManager
     /// <summary>The multiplier of an arrow angle in degrees (−180 to 180), or null outside the bands.</summary>
     internal static int? MultipleFor(float x)
     {
-        if ((x >= 42 && x <= 56) || (x >= -56 && x <= -42.5f)) return 2;
-        if ((x >= 30 && x < 42) || (x > -42.5f && x <= -30.5f)) return 3;
-        if ((x >= 17.5f && x < 30) || (x > -30.5f && x <= -18.5f)) return 4;
-        if (x > -18.5f && x < 17.5f) return 5;
+        if ((x >= Band2Positive && x <= BandOuter) || (x >= -BandOuter && x <= Band2Negative)) return 2;
+        if ((x >= Band3Positive && x < Band2Positive) || (x > Band2Negative && x <= Band3Negative)) return 3;
+        if ((x >= Band4Positive && x < Band3Positive) || (x > Band3Negative && x <= Band4Negative)) return 4;
+        if (x > Band4Negative && x < Band4Positive) return 5;
         return null;
     }
 
@@ -189,7 +238,7 @@ public sealed partial class GameManager
         victoryPage.Child("AdBtn").SetActive(false);
         victoryPage.Child("NoThanks").SetActive(false);
         MenuManager.Instance?.CoinMoveAnim(Vector2.Zero, coins, null);
-        BackMain(true, 2);
+        BackMain(true, RewardBackDelay);
     }
 
     /// <summary>The way back from the fail page.</summary>
@@ -205,8 +254,8 @@ public sealed partial class GameManager
         if (tower is not null) tower.Enabled = false;
         switchAnimImage.SceneObject.SetActive(true);
         var back = Tweens.Sequence();
-        back.Insert(animDelay, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() => BackMainCovered(isVictory)));
-        back.Insert(animDelay + 1f, switchAnimImage.TweenFade(0, 0.3f));
+        back.Insert(animDelay, switchAnimImage.TweenFade(1, FadeTime).OnComplete(() => BackMainCovered(isVictory)));
+        back.Insert(animDelay + FadeOutAt, switchAnimImage.TweenFade(0, FadeTime));
         back.OnComplete(() => BackMainCleared(isVictory));
     }
 
@@ -224,7 +273,7 @@ public sealed partial class GameManager
         victoryPage.Child("NoThanks").SetActive(true);
         foreach (var stage in levels)
         {
-            stage.Child("Obstacle").Transform.LocalScale = new Vector3(1, 0, 1);
+            stage.Child("Obstacle").Transform.LocalScale = ObstacleFlat;
             foreach (var block in stage.Child("Blocks").Children) ObjectPool.Instance.UnSpawn(block);
         }
         player.Child("Model").SetActive(true);
@@ -241,8 +290,8 @@ public sealed partial class GameManager
             for (int i = stageBlocks.ChildCount - 1; i >= 0; i--) stageBlocks.GetChild(i).SetParent(blockParent, keepWorldPose: true);
             var stageFood = stage.Child("Food");
             stageFood.SetActive(true);
-            stageFood.Transform.LocalPosition = new Vector3(0, 1.28f, 0);
-            stageFood.Transform.EulerAngles = new Vector3(0, -45, 0);
+            stageFood.Transform.LocalPosition = FoodHome;
+            stageFood.Transform.EulerAngles = FoodTurn;
             if (stageFood.GetComponent<AnimationPlayer>() is { } anim) anim.Enabled = false;
         }
         // The victory page may have been opened by the keyboard before a failure too; it always starts over.
@@ -255,13 +304,13 @@ public sealed partial class GameManager
         failAnim?.PlayBackwards();
         switchAnimImage.SceneObject.SetActive(false);
         curSmallLevel = 0;
-        player.Transform.LocalPosition = new Vector3(0, 0, -10);
+        player.Transform.LocalPosition = PlayerHome;
         player.Transform.LocalRotation = Quaternion.Identity;
         isStopMove = false;
         foreach (var stage in levels)
         {
             var p = stage.Transform.LocalPosition;
-            stage.Transform.LocalPosition = new Vector3(p.X, -1, p.Z);
+            stage.Transform.LocalPosition = new Vector3(p.X, StageRestHeight, p.Z);
         }
     }
 
@@ -295,16 +344,16 @@ public sealed partial class GameManager
         KeepRouteAhead(route);
         waveEffect.SetActive(false);
         if (won is null || next is null) return;
-        won.Child("Flag").Transform.TweenLocalMoveY(0.15f, 0.5f).SetDelay(0.8f);
+        won.Child("Flag").Transform.TweenLocalMoveY(FlagRaised, FlagTime).SetDelay(MarkerDelay);
         SceneObject.Instantiate(confettiEffect, won);
         AudioManager.Instance?.GetFireworksSound();
         DoneLevelBaseStatus(won);
         var start = won.Child("StartPos").Transform;
         levelSelectArk.Transform.Position = start.Position;
         levelSelectArk.Transform.Rotation = start.Rotation;
-        levelSelectArk.Transform.TweenMove(next.Child("EndPos").Transform.Position, 0.75f).SetDelay(0.8f);
+        levelSelectArk.Transform.TweenMove(next.Child("EndPos").Transform.Position, MarkerTime).SetDelay(MarkerDelay);
         var current = next;
-        mainCamera.Transform.TweenLocalMoveZ(current.Transform.Position.Z - 6, 0.75f).SetDelay(1.55f).OnComplete(() =>
+        mainCamera.Transform.TweenLocalMoveZ(current.Transform.Position.Z - CameraBehind, CameraTime).SetDelay(CameraDelay).OnComplete(() =>
         {
             waveEffect.SetActive(true);
             waveEffect.Transform.Position = current.Transform.Position;
@@ -347,14 +396,14 @@ public sealed partial class GameManager
     {
         switchAnimImage.SceneObject.SetActive(true);
         var swap = Tweens.Sequence();
-        swap.Insert(0, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() =>
+        swap.Insert(0, switchAnimImage.TweenFade(1, FadeTime).OnComplete(() =>
         {
             island.SetActive(toIsland);
             main.SetActive(!toIsland);
             handleBtn.SetActive(!toIsland);
             uiCanvas.SceneObject.Child("GameIsland").SetActive(toIsland);
         }));
-        swap.Insert(1, switchAnimImage.TweenFade(0, 0.3f));
+        swap.Insert(FadeOutAt, switchAnimImage.TweenFade(0, FadeTime));
         swap.OnComplete(() => switchAnimImage.SceneObject.SetActive(false));
     }
 }

@@ -43,11 +43,11 @@ public sealed partial class GameManager
         {
             next = levelTip.GetChild(1);
         }
-        next.Child("Text").GetComponent<Text>()!.Value = (LocalData.gameLevel + 1).ToString();
-        foreach (var segment in levelTip.Children) segment.Child("Active").GetComponent<Image>()!.FillAmount = 0;
+        next.Child(GamePlayPaths.Stage.Text).GetComponent<Text>()!.Value = (LocalData.gameLevel + 1).ToString();
+        foreach (var segment in levelTip.Children) segment.Child(GamePlayPaths.Stage.Active).GetComponent<Image>()!.FillAmount = 0;
     }
 
-    private Text TipText(int index) => levelTip.GetChild(index).Child("Text").GetComponent<Text>()!;
+    private Text TipText(int index) => levelTip.GetChild(index).Child(GamePlayPaths.Stage.Text).GetComponent<Text>()!;
 
     /// <summary>Builds the current stage and starts its raising animation.</summary>
     public void CreateLevelData()
@@ -60,10 +60,10 @@ public sealed partial class GameManager
         int s1 = levelInfo.obstacleStyle1[c];
         int s2 = levelInfo.obstacleStyle2[c];
         var stage = levels[c];
-        blocks = stage.Child("Blocks");
-        obstacles = stage.Child("Obstacle");
-        food = stage.Child("Food");
-        tower = stage.Find("Tower")?.GetComponent<Collider>();
+        blocks = stage.Child(StagePaths.Blocks);
+        obstacles = stage.Child(StagePaths.Obstacle);
+        food = stage.Child(StagePaths.Food);
+        tower = stage.Find(StagePaths.Tower)?.GetComponent<Collider>();
         obstacles.Transform.TweenScaleY(1, 0.5f);
         blocksY = 0;
         blocks.Transform.LocalPosition = new Vector3(0, 0.15f - n * BlockHeight, 0);

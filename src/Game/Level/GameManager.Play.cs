@@ -89,7 +89,7 @@ public sealed partial class GameManager
     {
         AudioManager.Instance?.GetCheckSound();
         curGetReward = 0;
-        handleBtn.Child("Ready").SetActive(false);
+        handleBtn.Child(HandlePaths.Ready).SetActive(false);
         isStopMove = true;
         if (switchAnim is null)
         {
@@ -100,7 +100,7 @@ public sealed partial class GameManager
                 main.SetActive(false);
                 mainCamera.Transform.LocalPosition = curMainCameraPos;
                 gamePlay.SetActive(true);
-                uiCanvas.SceneObject.Child("SettingBtn").SetActive(false);
+                uiCanvas.SceneObject.Child(CanvasPaths.SettingBtn).SetActive(false);
             }));
             switchAnim.Insert(1, switchAnimImage.TweenFade(0, 0.3f));
             switchAnim.Insert(1, player.Transform.TweenLocalMoveZ(0, 1.5f));
@@ -117,7 +117,7 @@ public sealed partial class GameManager
     }
 
     private void SetRewardText() =>
-        LocalizedText.Show(gamePlay.Child("Reward/Text").GetComponent<Text>()!, "reward_value", curGetReward);
+        LocalizedText.Show(gamePlay.Child(GamePlayPaths.RewardText).GetComponent<Text>()!, "reward_value", curGetReward);
 
     /// <summary>A ball struck a block: score, burst, the tower sinks, the lowest block goes back to the pool.</summary>
     public void DestroyBlocks()
@@ -158,7 +158,7 @@ public sealed partial class GameManager
         blockCount--;
         // A cleared tower takes no more balls: those still in flight fly on and leave the play area.
         if (blockCount <= 0 && tower is not null) tower.Enabled = false;
-        levelTip.GetChild(curSmallLevel).Child("Active").GetComponent<Image>()!.FillAmount = 1f - blockCount / (float)blockCountTemp;
+        levelTip.GetChild(curSmallLevel).Child(GamePlayPaths.Stage.Active).GetComponent<Image>()!.FillAmount = 1f - blockCount / (float)blockCountTemp;
         if (blockCount <= 0) GameVictory();
     }
 
@@ -188,8 +188,8 @@ public sealed partial class GameManager
     public void GameFail()
     {
         if (LocalData.gameBestScore < LocalData.gameCurScore) LocalData.SetGameBestScore(LocalData.gameCurScore);
-        failPage.Child("Score").GetComponent<Text>()!.Value = LocalData.gameCurScore.ToString();
-        LocalizedText.Show(failPage.Child("Best").GetComponent<Text>()!, "best_value", LocalData.gameBestScore);
+        failPage.Child(FailPaths.Score).GetComponent<Text>()!.Value = LocalData.gameCurScore.ToString();
+        LocalizedText.Show(failPage.Child(FailPaths.Best).GetComponent<Text>()!, "best_value", LocalData.gameBestScore);
         LocalData.SetGameCurScore(0);
         score.Value = ZeroScore;
         failPage.SetActive(true);
@@ -199,7 +199,7 @@ public sealed partial class GameManager
             int count = failPage.ChildCount;
             for (int i = 0; i < count; i++)
                 failAnim.Insert(i * 0.2f, failPage.GetChild(i).Transform.TweenLocalMoveX(0, 0.35f).SetEase(Ease.OutBack));
-            failAnim.Insert(count * 0.2f + 0.3f, failPage.Child("Revive/Progress/Active").GetComponent<Image>()!.TweenFillAmount(0, 5f));
+            failAnim.Insert(count * 0.2f + 0.3f, failPage.Child(FailPaths.ReviveProgressFill).GetComponent<Image>()!.TweenFillAmount(0, 5f));
             failAnim.SetAutoKill(false).Pause();
         }
         failAnim.PlayForward();
@@ -237,21 +237,21 @@ public sealed partial class GameManager
         bulletCount = blockCount;
         failPage.SetActive(false);
         failAnim?.PlayBackwards();
-        player.Child("Model").SetActive(true);
+        player.Child(LauncherPaths.Model).SetActive(true);
         Framing?.Resume();
     }
 
     /// <summary>The play camera's framing, on the launcher.</summary>
-    internal PlayCameraFraming? Framing => player.Find("MainCamera")?.GetComponent<PlayCameraFraming>();
+    internal PlayCameraFraming? Framing => player.Find(LauncherPaths.MainCamera)?.GetComponent<PlayCameraFraming>();
 
     private void RefreshAdBtn(bool isLoaded)
     {
         adsLoaded = isLoaded;
         reviveBtn.Interactable = isLoaded;
-        foreach (var button in new[] { victoryAdBtn, reviveBtn }) button.SceneObject.Find("AdLoad")?.SetActive(!isLoaded);
+        foreach (var button in new[] { victoryAdBtn, reviveBtn }) button.SceneObject.Find(WidgetPaths.AdLoad)?.SetActive(!isLoaded);
         RefreshVictoryAdBtn();
         var tint = Color.White.WithAlpha(isLoaded ? 1f : 0.5f);
-        if (reviveBtn.SceneObject.Find("AdIcon")?.GetComponent<Image>() is { } icon) icon.Color = tint;
-        if (reviveBtn.SceneObject.Find("Text")?.GetComponent<Text>() is { } label) label.Color = tint;
+        if (reviveBtn.SceneObject.Find(UiPaths.Leaf(FailPaths.ReviveIcon))?.GetComponent<Image>() is { } icon) icon.Color = tint;
+        if (reviveBtn.SceneObject.Find(UiPaths.Leaf(FailPaths.ReviveText))?.GetComponent<Text>() is { } label) label.Color = tint;
     }
 }

@@ -83,8 +83,8 @@ public sealed partial class GameManager
         MenuManager.Instance?.CoinMoveAnim(Utils.WoldToUiPos(canvas, food.Transform.Position), Rand.Int(StageCoinsMin, StageCoinsMax), null);
         if (curSmallLevel < levelInfo.smallLevelCount)
         {
-            var cleared = levels[c].Child("Blocks").Transform.Position;
-            var point = levels[curSmallLevel].Child("PlayerPoint").Transform;
+            var cleared = levels[c].Child(StagePaths.Blocks).Transform.Position;
+            var point = levels[curSmallLevel].Child(StagePaths.PlayerPoint).Transform;
             var drive = Tweens.Sequence().SetId("Create").SetDelay(DriveDelay);
             drive.Insert(0, player.Transform.TweenMove(new Vector3(cleared.X, 0, cleared.Z), DriveTime));
             drive.Insert(DriveTime, player.Transform.TweenRotate(point.Rotation, TurnTime));
@@ -111,7 +111,7 @@ public sealed partial class GameManager
         {
             if (info.type != SkinType.Level || info.isUnlock || info.unlockNum > LocalData.gameLevel) continue;
             info.isUnlock = true;
-            handleBtn.Find("SkinBtn/Tip")?.SetActive(true);
+            handleBtn.Find(HandlePaths.SkinTip)?.SetActive(true);
             skins.UnlockSkin(info.imageIndex);
         }
     }
@@ -121,7 +121,7 @@ public sealed partial class GameManager
     {
         curGetReward = BuildBonus.Apply(Rand.Int(LevelRewardMin, LevelRewardMax), buildData, BuildType.Coin);
         arrowCountdown = Rand.Float(ArrowSwingMin, ArrowSwingMax);
-        var arrow = victoryPage.Child("AdReward/Arrow").Transform;
+        var arrow = victoryPage.Child(VictoryPaths.Arrow).Transform;
         arrow.LocalEulerAngles = new Vector3(0, 0, ArrowAmplitude);
         arrowStopped = false;
         shownMultiple = 0;
@@ -140,17 +140,17 @@ public sealed partial class GameManager
             GetMultipleRewards();
         });
         if (LocalData.gameBestScore < LocalData.gameCurScore) LocalData.SetGameBestScore(LocalData.gameCurScore);
-        LocalizedText.Show(PageText("Level"), "level_value", LocalData.gameLevel - 1);
-        PageText("Score").Value = LocalData.gameCurScore.ToString();
-        LocalizedText.Show(PageText("Best"), "best_value", LocalData.gameBestScore);
-        PageText("Reward/Text").Value = curGetReward.ToString();
+        LocalizedText.Show(PageText(VictoryPaths.Level), "level_value", LocalData.gameLevel - 1);
+        PageText(VictoryPaths.Score).Value = LocalData.gameCurScore.ToString();
+        LocalizedText.Show(PageText(VictoryPaths.Best), "best_value", LocalData.gameBestScore);
+        PageText(VictoryPaths.RewardText).Value = curGetReward.ToString();
         victoryPage.SetActive(true);
-        RewardCountUp.Play(PageText("Reward/Text"), PageText("Reward/Count"), curGetReward, victoryPage.Child("Reward").SiblingIndex * SlideStagger + SlideTime);
+        RewardCountUp.Play(PageText(VictoryPaths.RewardText), PageText(VictoryPaths.RewardCount), curGetReward, victoryPage.Child(VictoryPaths.Reward).SiblingIndex * SlideStagger + SlideTime);
         if (victoryAnim is null)
         {
             float t = arrowCountdown;
-            var adBtn = victoryPage.Child("AdBtn");
-            var noThanks = victoryPage.Child("NoThanks");
+            var adBtn = victoryPage.Child(VictoryPaths.AdBtn);
+            var noThanks = victoryPage.Child(VictoryPaths.NoThanks);
             victoryAnim = Tweens.Sequence();
             for (int i = 0; i < victoryPage.ChildCount; i++)
                 victoryAnim.Insert(i * SlideStagger, victoryPage.GetChild(i).Transform.TweenLocalMoveX(0, SlideTime).SetEase(Ease.OutBack));
@@ -159,7 +159,7 @@ public sealed partial class GameManager
                 adBtnShown = true;
                 RefreshVictoryAdBtn();
             }));
-            victoryAnim.Insert(t + NoThanksAfter, noThanks.Child("Text").GetComponent<Text>()!.TweenFade(1, FadeInTime));
+            victoryAnim.Insert(t + NoThanksAfter, victoryPage.Child(VictoryPaths.NoThanksText).GetComponent<Text>()!.TweenFade(1, FadeInTime));
             victoryAnim.OnComplete(() => noThanks.GetComponent<Button>()!.Interactable = true);
             victoryAnim.OnRewind(() =>
             {
@@ -177,7 +177,7 @@ public sealed partial class GameManager
     /// <summary>Reads the arrow and sets the multiplier; an angle outside every band leaves it as it was.</summary>
     private void GetMultipleRewards()
     {
-        multiple = MultipleFor(ArrowAngle(victoryPage.Child("AdReward/Arrow").Transform)) ?? multiple;
+        multiple = MultipleFor(ArrowAngle(victoryPage.Child(VictoryPaths.Arrow).Transform)) ?? multiple;
         ShowAdReward(multiple);
         arrowStopped = true;
         RefreshVictoryAdBtn();
@@ -193,7 +193,7 @@ public sealed partial class GameManager
     private void ShowAdReward(int times)
     {
         shownMultiple = times;
-        victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!.Value = (curGetReward * times).ToString();
+        victoryPage.Child(VictoryPaths.AdBtnReward).GetComponent<Text>()!.Value = (curGetReward * times).ToString();
     }
 
     /// <summary>The arrow's angle in degrees, from −180 to 180.</summary>
@@ -229,14 +229,14 @@ public sealed partial class GameManager
     private void GameDoubleReward()
     {
         // Only for the advertisement asked for from this victory's stopped arrow; a late report pays nothing.
-        if (!arrowStopped || !victoryPage.ActiveSelf || !victoryPage.Child("AdBtn").ActiveSelf) return;
+        if (!arrowStopped || !victoryPage.ActiveSelf || !victoryPage.Child(VictoryPaths.AdBtn).ActiveSelf) return;
         PayReward(multiple * curGetReward);
     }
 
     private void PayReward(int coins)
     {
-        victoryPage.Child("AdBtn").SetActive(false);
-        victoryPage.Child("NoThanks").SetActive(false);
+        victoryPage.Child(VictoryPaths.AdBtn).SetActive(false);
+        victoryPage.Child(VictoryPaths.NoThanks).SetActive(false);
         MenuManager.Instance?.CoinMoveAnim(Vector2.Zero, coins, null);
         BackMain(true, RewardBackDelay);
     }
@@ -267,16 +267,16 @@ public sealed partial class GameManager
         victoryPage.SetActive(false);
         failPage.SetActive(false);
         gamePlay.SetActive(false);
-        handleBtn.Child("Ready").SetActive(true);
-        uiCanvas.SceneObject.Child("SettingBtn").SetActive(true);
-        victoryPage.Child("AdBtn").SetActive(true);
-        victoryPage.Child("NoThanks").SetActive(true);
+        handleBtn.Child(HandlePaths.Ready).SetActive(true);
+        uiCanvas.SceneObject.Child(CanvasPaths.SettingBtn).SetActive(true);
+        victoryPage.Child(VictoryPaths.AdBtn).SetActive(true);
+        victoryPage.Child(VictoryPaths.NoThanks).SetActive(true);
         foreach (var stage in levels)
         {
-            stage.Child("Obstacle").Transform.LocalScale = ObstacleFlat;
-            foreach (var block in stage.Child("Blocks").Children) ObjectPool.Instance.UnSpawn(block);
+            stage.Child(StagePaths.Obstacle).Transform.LocalScale = ObstacleFlat;
+            foreach (var block in stage.Child(StagePaths.Blocks).Children) ObjectPool.Instance.UnSpawn(block);
         }
-        player.Child("Model").SetActive(true);
+        player.Child(LauncherPaths.Model).SetActive(true);
         InitLevel();
         if (isVictory) SwitchLevelAnim();
     }
@@ -286,9 +286,9 @@ public sealed partial class GameManager
     {
         foreach (var stage in levels)
         {
-            var stageBlocks = stage.Child("Blocks");
+            var stageBlocks = stage.Child(StagePaths.Blocks);
             for (int i = stageBlocks.ChildCount - 1; i >= 0; i--) stageBlocks.GetChild(i).SetParent(blockParent, keepWorldPose: true);
-            var stageFood = stage.Child("Food");
+            var stageFood = stage.Child(StagePaths.Food);
             stageFood.SetActive(true);
             stageFood.Transform.LocalPosition = FoodHome;
             stageFood.Transform.EulerAngles = FoodTurn;
@@ -299,7 +299,7 @@ public sealed partial class GameManager
         if (isVictory)
         {
             foreach (var stage in levels)
-                foreach (var obstacle in stage.Child("Obstacle").Children) obstacle.Destroy();
+                foreach (var obstacle in stage.Child(StagePaths.Obstacle).Children) obstacle.Destroy();
         }
         failAnim?.PlayBackwards();
         switchAnimImage.SceneObject.SetActive(false);
@@ -323,7 +323,7 @@ public sealed partial class GameManager
         SceneObject? won = null, next = null;
         bool nextIsFirst = false;
         int g = 0;
-        var route = main.Child("Level");
+        var route = main.Child(MainPaths.Route);
         foreach (var segment in route.Children)
         {
             for (int i = 0; i < segment.ChildCount; i++, g++)
@@ -338,20 +338,20 @@ public sealed partial class GameManager
             // else the new level would have no base to start it from.
             ExtendRoute(null, route);
             next = route.GetChild(route.ChildCount - 1).GetChild(0);
-            next.Find("StartLine")?.SetActive(false);
+            next.Find(LevelBasePaths.StartLine)?.SetActive(false);
         }
         else if (next is not null && nextIsFirst) ExtendRoute(next, route);
         KeepRouteAhead(route);
         waveEffect.SetActive(false);
         if (won is null || next is null) return;
-        won.Child("Flag").Transform.TweenLocalMoveY(FlagRaised, FlagTime).SetDelay(MarkerDelay);
+        won.Child(LevelBasePaths.Flag).Transform.TweenLocalMoveY(FlagRaised, FlagTime).SetDelay(MarkerDelay);
         SceneObject.Instantiate(confettiEffect, won);
         AudioManager.Instance?.GetFireworksSound();
         DoneLevelBaseStatus(won);
-        var start = won.Child("StartPos").Transform;
+        var start = won.Child(LevelBasePaths.StartPos).Transform;
         levelSelectArk.Transform.Position = start.Position;
         levelSelectArk.Transform.Rotation = start.Rotation;
-        levelSelectArk.Transform.TweenMove(next.Child("EndPos").Transform.Position, MarkerTime).SetDelay(MarkerDelay);
+        levelSelectArk.Transform.TweenMove(next.Child(LevelBasePaths.EndPos).Transform.Position, MarkerTime).SetDelay(MarkerDelay);
         var current = next;
         mainCamera.Transform.TweenLocalMoveZ(current.Transform.Position.Z - CameraBehind, CameraTime).SetDelay(CameraDelay).OnComplete(() =>
         {
@@ -363,7 +363,7 @@ public sealed partial class GameManager
 
     private SceneObject ExtendRoute(SceneObject? first, SceneObject route)
     {
-        first?.Find("StartLine")?.SetActive(false);
+        first?.Find(LevelBasePaths.StartLine)?.SetActive(false);
         mainCameraMaxZ += LevelDistance;
         return AppendSegment(route);
     }
@@ -401,7 +401,7 @@ public sealed partial class GameManager
             island.SetActive(toIsland);
             main.SetActive(!toIsland);
             handleBtn.SetActive(!toIsland);
-            uiCanvas.SceneObject.Child("GameIsland").SetActive(toIsland);
+            uiCanvas.SceneObject.Child(CanvasPaths.GameIsland).SetActive(toIsland);
         }));
         swap.Insert(FadeOutAt, switchAnimImage.TweenFade(0, FadeTime));
         swap.OnComplete(() => switchAnimImage.SceneObject.SetActive(false));

@@ -129,13 +129,13 @@ public sealed partial class GameManager : Singleton<GameManager>
         float fov = MathF.Max(h / w * 33.75f, 60f);
         if (mainCamera.GetComponent<Camera>() is { } mc) mc.FieldOfView = fov;
         ScreenFit.FitRouteCamera(mainCamera);
-        if (player.Find("MainCamera")?.GetComponent<Camera>() is { } pc) pc.FieldOfView = PlayCameraFraming.FieldOfViewFor(w, h);
+        if (player.Find(LauncherPaths.MainCamera)?.GetComponent<Camera>() is { } pc) pc.FieldOfView = PlayCameraFraming.FieldOfViewFor(w, h);
     }
 
     /// <summary>Lays out the route of level bases from the route record and marks done and current levels.</summary>
     private void InitLevelModel()
     {
-        var route = main.Child("Level");
+        var route = main.Child(MainPaths.Route);
         for (int i = 0; i < levelModelInfo.levelModelIndex.Count; i++)
         {
             var segment = SceneObject.Instantiate(levelModels[levelModelInfo.levelModelIndex[i]], route);
@@ -158,7 +158,7 @@ public sealed partial class GameManager : Singleton<GameManager>
                 if (g < n - 1)
                 {
                     DoneLevelBaseStatus(levelBase);
-                    levelBase.Child("Flag").Transform.LocalPosition = new Vector3(0.024f, 0.15f, 0.055f);
+                    levelBase.Child(LevelBasePaths.Flag).Transform.LocalPosition = new Vector3(0.024f, 0.15f, 0.055f);
                 }
                 else if (g == n - 1)
                 {
@@ -199,12 +199,12 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Shows a level base as won.</summary>
     public void DoneLevelBaseStatus(SceneObject levelBase)
     {
-        levelBase.Child("DottedLine").SetActive(false);
-        levelBase.Find("StartLine")?.SetActive(false);
-        var baseObject = levelBase.Child("Base");
+        levelBase.Child(LevelBasePaths.DottedLine).SetActive(false);
+        levelBase.Find(LevelBasePaths.StartLine)?.SetActive(false);
+        var baseObject = levelBase.Child(LevelBasePaths.Base);
         if (baseObject.GetComponent<BoxCollider>() is { } collider) collider.Enabled = false;
         if (baseObject.GetComponent<MeshRenderer>() is { } r) r.Materials[1].Color = DoneGreen;
-        if (levelBase.Child("Ring").GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = DoneGreen;
+        if (levelBase.Child(LevelBasePaths.Ring).GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = DoneGreen;
     }
 
     /// <summary>Shows a level base as the current level.</summary>
@@ -214,14 +214,14 @@ public sealed partial class GameManager : Singleton<GameManager>
         // Play starts from, and a failure returns to, the base that is current now, not the one of the launch.
         var cam = mainCamera.Transform.LocalPosition;
         curMainCameraPos = new Vector3(cam.X, cam.Y, currentBaseCameraZ);
-        if (levelBase.Child("Base").GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
-        if (levelBase.Child("Ring").GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = CurrentRed;
+        if (levelBase.Child(LevelBasePaths.Base).GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
+        if (levelBase.Child(LevelBasePaths.Ring).GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = CurrentRed;
     }
 
     /// <summary>Puts the route marker at a level base.</summary>
     public void LevelArkStatus(SceneObject levelBase)
     {
-        var end = levelBase.Child("EndPos").Transform;
+        var end = levelBase.Child(LevelBasePaths.EndPos).Transform;
         levelSelectArk.Transform.Position = end.Position;
         levelSelectArk.Transform.Rotation = end.Rotation;
     }

@@ -16,7 +16,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     protected override void OnCreate()
     {
         base.OnCreate();
-        launch = SceneObject.Child("Launch");
+        launch = SceneObject.Child(LauncherPaths.Launch);
     }
 
     protected override void OnEnable() => InitAnim();
@@ -27,7 +27,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     {
         Transform.TweenScale(1f, 0.1f).OnComplete(() =>
         {
-            var model = SceneObject.Find("Model/Model");
+            var model = SceneObject.Find(LauncherPaths.InnerModel);
             if (model is null) return;
             if (model.GetComponent<TurretBullet>() is { } turret) bulletPrefab = turret.bullet;
             anim = model.GetComponent<AnimationPlayer>();
@@ -68,7 +68,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     public void ClearAllBolls(Vector3 endPos)
     {
         for (int i = launch.ChildCount - 1; i >= 0; i--) ObjectPool.Instance.UnSpawn(launch.GetChild(i));
-        SceneObject.Find("MainCamera")?.GetComponent<PlayCameraFraming>()?.Strike(endPos);
+        SceneObject.Find(LauncherPaths.MainCamera)?.GetComponent<PlayCameraFraming>()?.Strike(endPos);
         CreateFailBoll(endPos);
     }
 
@@ -102,7 +102,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
             ball.SetActive(false);
             // The fail ball is not used again; disposing of it keeps long sessions bounded.
             ball.Destroy();
-            SceneObject.Child("Model").SetActive(false);
+            SceneObject.Child(LauncherPaths.Model).SetActive(false);
             var die = SceneObject.Instantiate(roleDieEffect, SceneObject);
             Transform.TweenScale(1f, 2f).OnComplete(() =>
             {

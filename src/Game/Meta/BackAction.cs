@@ -26,12 +26,12 @@ public static class BackAction
         // The end-of-play pages take the choice that costs nothing, as soon as it can be pressed.
         if (game.victoryPage.ActiveSelf)
         {
-            game.victoryPage.Find("NoThanks")?.GetComponent<Button>()?.Press();
+            game.victoryPage.Find(VictoryPaths.NoThanks)?.GetComponent<Button>()?.Press();
             return true;
         }
         if (game.failPage.ActiveSelf)
         {
-            game.failPage.Find("Home")?.GetComponent<Button>()?.Press();
+            game.failPage.Find(FailPaths.Home)?.GetComponent<Button>()?.Press();
             return true;
         }
         return !(game.main.ActiveSelf && !game.isStopMove);

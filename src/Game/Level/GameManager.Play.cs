@@ -5,6 +5,18 @@ namespace Game;
 
 public sealed partial class GameManager
 {
+    /// <summary>How fast a drag moves the main screen's camera along the route.</summary>
+    private const float DragSpeed = 2f;
+
+    /// <summary>The main screen's camera goes no further back than this local z.</summary>
+    private const float RouteCameraMinZ = -6f;
+
+    /// <summary>The launcher's drive in from its waiting position while the screen uncovers.</summary>
+    private const float LauncherMoveInTime = 1.5f;
+
+    // The fail page's revival ring starts emptying a moment after the page's children have slid in, and empties in this time.
+    private const float ReviveRingDelay = 0.3f, ReviveTime = 5f;
+
     protected override void OnUpdate()
     {
         // Not while the screen is changing: a return to the main screen would hide or rewind the page
@@ -28,7 +40,7 @@ public sealed partial class GameManager
             float dy = Input.PointerDelta.Y;
             pressTravel += Input.PointerDelta.Length();
             var p = mainCamera.Transform.LocalPosition;
-            mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Time.DeltaTime * 2f);
+            mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Time.DeltaTime * DragSpeed);
             CheckAimPosition();
         }
         if (Input.PointerUp && pressOnBase)
@@ -73,7 +85,7 @@ public sealed partial class GameManager
     {
         var p = mainCamera.Transform.LocalPosition;
         float far = MathF.Max(mainCameraMaxZ + 1, currentBaseCameraZ);
-        if (p.Z <= -6) p.Z = -6;
+        if (p.Z <= RouteCameraMinZ) p.Z = RouteCameraMinZ;
         if (p.Z >= far) p.Z = far;
         mainCamera.Transform.LocalPosition = p;
     }
@@ -94,7 +106,7 @@ public sealed partial class GameManager
         if (switchAnim is null)
         {
             switchAnim = Tweens.Sequence();
-            switchAnim.Insert(0, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() =>
+            switchAnim.Insert(0, switchAnimImage.TweenFade(1, FadeTime).OnComplete(() =>
             {
                 player.SetActive(true);
                 main.SetActive(false);
@@ -102,8 +114,8 @@ public sealed partial class GameManager
                 gamePlay.SetActive(true);
                 uiCanvas.SceneObject.Child(CanvasPaths.SettingBtn).SetActive(false);
             }));
-            switchAnim.Insert(1, switchAnimImage.TweenFade(0, 0.3f));
-            switchAnim.Insert(1, player.Transform.TweenLocalMoveZ(0, 1.5f));
+            switchAnim.Insert(FadeOutAt, switchAnimImage.TweenFade(0, FadeTime));
+            switchAnim.Insert(FadeOutAt, player.Transform.TweenLocalMoveZ(0, LauncherMoveInTime));
             switchAnim.OnComplete(() =>
             {
                 CreateLevelData();
@@ -198,8 +210,8 @@ public sealed partial class GameManager
             failAnim = Tweens.Sequence();
             int count = failPage.ChildCount;
             for (int i = 0; i < count; i++)
-                failAnim.Insert(i * 0.2f, failPage.GetChild(i).Transform.TweenLocalMoveX(0, 0.35f).SetEase(Ease.OutBack));
-            failAnim.Insert(count * 0.2f + 0.3f, failPage.Child(FailPaths.ReviveProgressFill).GetComponent<Image>()!.TweenFillAmount(0, 5f));
+                failAnim.Insert(i * SlideStagger, failPage.GetChild(i).Transform.TweenLocalMoveX(0, SlideTime).SetEase(Ease.OutBack));
+            failAnim.Insert(count * SlideStagger + ReviveRingDelay, failPage.Child(FailPaths.ReviveProgressFill).GetComponent<Image>()!.TweenFillAmount(0, ReviveTime));
             failAnim.SetAutoKill(false).Pause();
         }
         failAnim.PlayForward();

@@ -374,7 +374,7 @@ public sealed partial class GameManager
         int a = Rand.Int(0, levelModels.Count - 1);
         var segment = SceneObject.Instantiate(levelModels[a], route);
         int count = route.ChildCount;
-        segment.Name = "Level" + count;
+        segment.Name = MainPaths.Segment(count);
         segment.Transform.LocalPosition = new Vector3(0, 0, (count - 1) * LevelDistance);
         CreateSceneModel(count);
         levelModelInfo.levelModelIndex.Add(a);

@@ -24,6 +24,12 @@ public sealed partial class GameManager : Singleton<GameManager>
     private static readonly Color DoneGreen = new(0.3666228f, 0.754717f, 0.3239587f, 1f);
     private static readonly Color CurrentRed = new(0.754717f, 0.3365577f, 0.2029192f, 1f);
 
+    /// <summary>A won level's flag, raised on its pole.</summary>
+    private static readonly Vector3 FlagUp = new(0.024f, FlagRaised, 0.055f);
+
+    // The main screen's field of view widens with a taller screen, but never below the minimum.
+    private const float RouteFieldOfViewPerAspect = 33.75f, RouteFieldOfViewMin = 60f;
+
     public BuildData? buildData;
     public SceneObject mainCamera = null!;
     public SceneObject player = null!;
@@ -126,7 +132,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         float h = Screen.Height, w = Screen.Width;
         ScreenFit.FitCanvas(uiCanvas);
-        float fov = MathF.Max(h / w * 33.75f, 60f);
+        float fov = MathF.Max(h / w * RouteFieldOfViewPerAspect, RouteFieldOfViewMin);
         if (mainCamera.GetComponent<Camera>() is { } mc) mc.FieldOfView = fov;
         ScreenFit.FitRouteCamera(mainCamera);
         if (player.Find(LauncherPaths.MainCamera)?.GetComponent<Camera>() is { } pc) pc.FieldOfView = PlayCameraFraming.FieldOfViewFor(w, h);
@@ -139,7 +145,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         for (int i = 0; i < levelModelInfo.levelModelIndex.Count; i++)
         {
             var segment = SceneObject.Instantiate(levelModels[levelModelInfo.levelModelIndex[i]], route);
-            segment.Name = "Level" + (i + 2);
+            segment.Name = MainPaths.Segment(i + 2);
             segment.Transform.LocalPosition = new Vector3(0, 0, (i + 1) * LevelDistance);
             CreateSceneModel(i + 2);
         }
@@ -158,7 +164,7 @@ public sealed partial class GameManager : Singleton<GameManager>
                 if (g < n - 1)
                 {
                     DoneLevelBaseStatus(levelBase);
-                    levelBase.Child(LevelBasePaths.Flag).Transform.LocalPosition = new Vector3(0.024f, 0.15f, 0.055f);
+                    levelBase.Child(LevelBasePaths.Flag).Transform.LocalPosition = FlagUp;
                 }
                 else if (g == n - 1)
                 {
@@ -166,7 +172,7 @@ public sealed partial class GameManager : Singleton<GameManager>
                     CurrentLevelBaseStatus(levelBase);
                     LevelArkStatus(levelBase);
                     var cam = mainCamera.Transform.LocalPosition;
-                    mainCamera.Transform.LocalPosition = new Vector3(cam.X, cam.Y, levelBase.Transform.Position.Z - 6);
+                    mainCamera.Transform.LocalPosition = new Vector3(cam.X, cam.Y, levelBase.Transform.Position.Z - CameraBehind);
                 }
                 g++;
             }
@@ -210,7 +216,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Shows a level base as the current level.</summary>
     public void CurrentLevelBaseStatus(SceneObject levelBase)
     {
-        currentBaseCameraZ = levelBase.Transform.Position.Z - 6;
+        currentBaseCameraZ = levelBase.Transform.Position.Z - CameraBehind;
         // Play starts from, and a failure returns to, the base that is current now, not the one of the launch.
         var cam = mainCamera.Transform.LocalPosition;
         curMainCameraPos = new Vector3(cam.X, cam.Y, currentBaseCameraZ);

@@ -28,7 +28,7 @@ public static class MainScene
         var main = new SceneObject("Main");
         var route = Shapes.Obj(MainPaths.Route, main, Vector3.Zero);
         var first = SceneObject.Copy(levelModels[0]);
-        first.Name = "Level1";
+        first.Name = MainPaths.Segment(1);
         first.SetParent(route, keepWorldPose: false);
         var mainCamera = Shapes.Obj("MainScreenCamera", main, new Vector3(0, 11, -6), new Vector3(ScreenFit.RoutePitch, 0, 0));
         mainCamera.AddComponent<Camera>().Background = Palette.Sky;

@@ -10,6 +10,11 @@ public static class MainPaths
 {
     /// <summary>The route: its segments in order, each holding its level bases in order.</summary>
     public const string Route = "Level";
+
+    /// <summary>The name of route segment <paramref name="number"/> (from 1), in route order.</summary>
+    public static string Segment(int number) => SegmentPrefix + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private const string SegmentPrefix = "Level";
 }
 
 /// <summary>Under each level base of the route.</summary>

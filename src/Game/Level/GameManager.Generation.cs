@@ -99,7 +99,7 @@ public sealed partial class GameManager
         }
         if (obstacles.ChildCount == 0) PlaceObstacles(s1, s2);
         Framing?.BeginRise();
-        var raise = Tweens.Sequence().SetId("BlockAnim");
+        var raise = Tweens.Sequence().SetId(RiseId);
         raise.Insert(0, blocks.Transform.TweenLocalMoveY(TowerRisen, RiseTime));
         raise.Insert(0, food.Transform.TweenLocalMoveY(foodY, RiseTime));
         raise.Insert(0, food.Transform.TweenRotateAroundWorldY(FullTurn, TurnTime360).SetEase(Ease.InOutSine));

@@ -5,6 +5,10 @@ namespace Game;
 
 public sealed partial class GameManager
 {
+    // The identifiers of the animations a return to the main screen, or the next swing, stops: the drive to
+    // the next stage, a tower's rise and the multiplier arrow's swing.
+    private const string DriveId = "Create", RiseId = "BlockAnim", ArrowId = "AdRewardArrow";
+
     // A cleared stage sinks out of sight and its obstacles flatten, a moment after the last block.
     private const float StageSinkDelay = 0.3f, StageSinkDepth = -10f, StageSinkTime = 1f, ObstacleFlattenTime = 0.5f;
 
@@ -85,7 +89,7 @@ public sealed partial class GameManager
         {
             var cleared = levels[c].Child(StagePaths.Blocks).Transform.Position;
             var point = levels[curSmallLevel].Child(StagePaths.PlayerPoint).Transform;
-            var drive = Tweens.Sequence().SetId("Create").SetDelay(DriveDelay);
+            var drive = Tweens.Sequence().SetId(DriveId).SetDelay(DriveDelay);
             drive.Insert(0, player.Transform.TweenMove(new Vector3(cleared.X, 0, cleared.Z), DriveTime));
             drive.Insert(DriveTime, player.Transform.TweenRotate(point.Rotation, TurnTime));
             var target = point.Position;
@@ -127,8 +131,8 @@ public sealed partial class GameManager
         shownMultiple = 0;
         ShowSwingingReward(arrow);
         RefreshVictoryAdBtn();
-        Tweens.Kill("AdRewardArrow");
-        arrow.TweenLocalRotate(new Vector3(0, 0, -ArrowAmplitude), ArrowHalfSwing).SetLoops(-1, LoopType.Yoyo).SetId("AdRewardArrow").OnUpdate(() =>
+        Tweens.Kill(ArrowId);
+        arrow.TweenLocalRotate(new Vector3(0, 0, -ArrowAmplitude), ArrowHalfSwing).SetLoops(-1, LoopType.Yoyo).SetId(ArrowId).OnUpdate(() =>
         {
             arrowCountdown -= Time.DeltaTime;
             if (arrowCountdown > 0)
@@ -136,7 +140,7 @@ public sealed partial class GameManager
                 ShowSwingingReward(arrow);
                 return;
             }
-            Tweens.Kill("AdRewardArrow");
+            Tweens.Kill(ArrowId);
             GetMultipleRewards();
         });
         if (LocalData.gameBestScore < LocalData.gameCurScore) LocalData.SetGameBestScore(LocalData.gameCurScore);
@@ -248,8 +252,8 @@ public sealed partial class GameManager
     public void BackMain(bool isVictory, float animDelay)
     {
         AudioManager.Instance?.GetCheckSound();
-        Tweens.Kill("Create");
-        Tweens.Kill("BlockAnim");
+        Tweens.Kill(DriveId);
+        Tweens.Kill(RiseId);
         isGamePlay = false;
         if (tower is not null) tower.Enabled = false;
         switchAnimImage.SceneObject.SetActive(true);

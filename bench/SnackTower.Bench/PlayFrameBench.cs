@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
@@ -8,16 +9,37 @@ namespace SnackTower.Bench;
 
 /// <summary>
 /// The heaviest play frame: a 59-block tower, two turning obstacles, about 25 balls in flight and
-/// a burst effect for every hit. Each iteration rebuilds the stage and fires until the stream is
-/// full, then measures frames of steady fire.
+/// a burst effect for every hit, with the route of a stored level of 1 and of 3000 (some six hundred
+/// segments, hidden behind the stage). Each iteration rebuilds the stage and fires until the stream is full,
+/// then measures frames of steady fire.
 /// </summary>
+/// <remarks>
+/// The runtime compiles hot code again, optimised, only after it has been called a while and a delay has
+/// passed; measured before then, the figures are of the first compilation. The set-up therefore plays
+/// frames of steady fire until no method has been compiled for <see cref="QuietSeconds"/> seconds (and at
+/// least <see cref="MinWarmFrames"/> frames), and only then does BenchmarkDotNet start its own rounds.
+/// </remarks>
 [MemoryDiagnoser]
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 30, iterationCount: 60)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 60)]
 public class PlayFrameBench
 {
     private const int MeasuredFrames = 20;
+
+    /// <summary>Frames of steady fire played before any round is measured, at the least.</summary>
+    public const int MinWarmFrames = 12_000;
+
+    /// <summary>Seconds without a newly compiled method that count as steady state.</summary>
+    public const double QuietSeconds = 2.0;
+
     private HeadlessHost host = null!;
     private GameManager game = null!;
+
+    /// <summary>The stored level the game starts at.</summary>
+    [Params(1, 3000)]
+    public int Level { get; set; } = 1;
+
+    /// <summary>Frames the set-up played until the compiler was done.</summary>
+    public long WarmFrames { get; private set; }
 
     [GlobalSetup]
     public void Setup()
@@ -30,10 +52,12 @@ public class PlayFrameBench
         // Today's sign-in claimed: its page would cover the screen the stream is fired from. The day's
         // missions are drawn and saved as each hit reports to them.
         host.World.Preferences.SetString(Data.signInTime, Utils.TimeText(host.World.WallClock.UtcNow));
+        host.World.Preferences.SetInt(Data.gameLevel, Level);
         GameSetup.Start(host.World);
         host.RunUntil(() => GameManager.Instance is not null, 1000);
         game = GameManager.Instance!;
-        LocalData.gameLevel = 25;
+        // The route is that of the stored level; the stage is the heaviest kind at both (two obstacles, as from level 21).
+        LocalData.gameLevel = Math.Max(Level, 25);
         var info = game.levelInfo;
         info.smallLevelCount = 2;
         info.levelBlockCount = new List<int> { 59, 59 };
@@ -45,6 +69,26 @@ public class PlayFrameBench
         host.RunUntil(() => game.IsGamePlay, 1000);
         // Lift the obstacles above the line of fire: they keep turning and stay in the contact tests, but spare the run.
         game.obstacles.Transform.LocalPosition += new Vector3(0, 3, 0);
+        WarmFrames = WarmUntilCompiled();
+        Console.WriteLine($"// level {Level}: steady after {WarmFrames} warm-up frames ({WarmFrames / MeasuredFrames} rounds of {MeasuredFrames})");
+    }
+
+    /// <summary>Plays rounds until the compiler has been quiet for a while; returns the frames played.</summary>
+    private long WarmUntilCompiled()
+    {
+        var clock = Stopwatch.StartNew();
+        long frames = 0, compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        double quietSince = 0;
+        while (frames < MinWarmFrames || clock.Elapsed.TotalSeconds - quietSince < QuietSeconds)
+        {
+            Refill();
+            HeavyFrame();
+            frames += MeasuredFrames;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled) (compiled, quietSince) = (now, clock.Elapsed.TotalSeconds);
+            if (clock.Elapsed.TotalSeconds > 120) break;
+        }
+        return frames;
     }
 
     [GlobalCleanup]

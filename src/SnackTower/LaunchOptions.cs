@@ -26,6 +26,7 @@ public sealed class LaunchOptions
     public bool Antialias { get; private set; }
     public bool SmoothEdges { get; private set; } = true;
     public int? FramesPerSecond { get; private set; }
+    public string? FrameLogPath { get; private set; }
 
     /// <summary>A kill trial's moment: the process kills itself the <see cref="KillAtCount"/>-th time the game reaches it.</summary>
     public string? KillAt { get; private set; }
@@ -50,6 +51,7 @@ public sealed class LaunchOptions
           --sharp-edges       leave out the pass that smooths the 3D scene's edges (on by default)
           --fps N             at most N frames a second (0: as fast as possible; default: the display's rate)
           --screenshot PATH   write a PNG of the last frame before quitting (window only)
+          --frame-log FILE    write one line a frame, "frame milliseconds", to FILE (window only)
           --bench             show the benchmark scene and print frame rates
           --autoplay          let the game play itself
           --ad-fill F         share of advertisement loads that succeed, 0 to 1 (default 1)
@@ -86,6 +88,7 @@ public sealed class LaunchOptions
                 case "--sharp-edges": o.SmoothEdges = false; break;
                 case "--fps": o.FramesPerSecond = (int)ParseLong(a, Next(), 0, 1000); break;
                 case "--screenshot": o.ScreenshotPath = ParsePng(a, Next()); break;
+                case "--frame-log": o.FrameLogPath = FullPath(a, Next(), "a file path"); break;
                 case "--bench": o.Bench = true; break;
                 case "--autoplay": o.Autoplay = true; break;
                 case "--ad-fill": o.AdFill = ParseFloat(a, Next(), 0f, 1f); break;

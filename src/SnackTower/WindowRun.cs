@@ -39,6 +39,7 @@ public static class WindowRun
         Fullscreen = options.Fullscreen,
         Frames = (int)Math.Min(int.MaxValue, options.Frames),
         ScreenshotPath = options.ScreenshotPath,
+        FrameLogPath = options.FrameLogPath,
         VSync = !options.Bench,
         FrameRate = options.FramesPerSecond,
         // Off by default: software renderers (no graphics card, a virtual display) cannot hold 60 frames a second with it.

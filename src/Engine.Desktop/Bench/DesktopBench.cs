@@ -5,9 +5,11 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The window benchmark: a fixed test scene drawn with vsync off by the host and by a bare Raylib-cs
-/// loop in the same window, in alternating blocks of frames; prints the medians over the blocks of
-/// both frame rates, their 99th-percentile frame times and the ratio.
+/// The window benchmark: a fixed test scene drawn with vsync off by the host as it ships (the edge pass
+/// as the options ask, on by default) and by a bare Raylib-cs loop in the same window, in alternating
+/// blocks of frames held to the same frame rate (60 unless <c>--fps</c> says otherwise; 0 runs flat out);
+/// prints the medians over the blocks of both frame rates, their 99th-percentile frame times, the
+/// process's processor time during each (all its threads, the software renderer's included) and the ratios.
 /// </summary>
 public static class DesktopBench
 {
@@ -38,7 +40,7 @@ public static class DesktopBench
         int exit = 0;
         try
         {
-            var report = Measure(Math.Max(1, frames), DesktopAssets.Resolve(options.AssetsFolder), data, options.ScreenshotPath, ref exit);
+            var report = Measure(Math.Max(1, frames), options, DesktopAssets.Resolve(options.AssetsFolder), data, ref exit);
             output.WriteLine(report);
         }
         finally
@@ -53,14 +55,20 @@ public static class DesktopBench
     /// <summary>Blocks of frames each loop runs, alternating host and bare (ABAB...).</summary>
     public const int Blocks = 4;
 
-    private static BenchReport Measure(int frames, string assets, string data, string? screenshot, ref int exit)
+    /// <summary>Frames a second both loops are held to unless the options give a rate.</summary>
+    public const int DefaultRate = 60;
+
+    private static BenchReport Measure(int frames, DesktopOptions options, string assets, string data, ref int exit)
     {
+        string? screenshot = options.ScreenshotPath;
         var world = new World(data, seed: 1);
         BenchScene.Register(world);
         world.Scenes.LoadNow("Bench");
-        using var drawer = new WorldDrawer(assets, Typesetting.TextCache.DefaultCapacityBytes);
+        using var drawer = new WorldDrawer(assets, Typesetting.TextCache.DefaultCapacityBytes) { SmoothEdges = options.SmoothEdges };
         var input = new RaylibInput();
         var clock = Stopwatch.StartNew();
+        int rate = options.FrameRate ?? DefaultRate;
+        pace = rate > 0 ? 1.0 / rate : 0;
         long frame = 0;
         void HostFrame(float dt)
         {
@@ -89,10 +97,26 @@ public static class DesktopBench
             plain.Add(RunBlock(clock, perBlock, BareFrame, BareEnd, last && screenshot is not null ? BareShot(screenshot) : null, ref exit));
         }
         var ratios = host.Zip(plain, (h, p) => p.FramesPerSecond <= 0 ? 0 : h.FramesPerSecond / p.FramesPerSecond).ToList();
+        var costRatios = host.Zip(plain, (h, p) => p.ProcessMsPerFrame <= 0 ? 0 : h.ProcessMsPerFrame / p.ProcessMsPerFrame).ToList();
+        var counts = drawer.Scene.Counts;
         return new BenchReport(Blocks, perBlock, width, height,
             Median(host.Select(t => t.FramesPerSecond)), Median(host.Select(t => t.PercentileMs(99))), Median(host.Select(t => t.CpuMs)),
             Median(plain.Select(t => t.FramesPerSecond)), Median(plain.Select(t => t.PercentileMs(99))), Median(plain.Select(t => t.CpuMs)),
-            Median(ratios));
+            Median(ratios))
+        {
+            Rate = rate,
+            HostCores = Median(host.Select(t => t.Cores)),
+            BareCores = Median(plain.Select(t => t.Cores)),
+            HostProcessMs = Median(host.Select(t => t.ProcessMsPerFrame)),
+            BareProcessMs = Median(plain.Select(t => t.ProcessMsPerFrame)),
+            CostRatio = Median(costRatios),
+            SmoothEdges = drawer.SmoothEdges,
+            SmoothedShare = drawer.SmoothedPixels / (double)Math.Max(1, width * height),
+            DrawCalls = counts.DrawCalls,
+            Triangles = counts.Triangles,
+            Culled = counts.Culled,
+            TranslucentScreens = counts.TranslucentScreens,
+        };
     }
 
     /// <summary>Where the bare loop's last frame goes beside the host's: "shot.png" gives "shot.bare.png".</summary>
@@ -108,10 +132,16 @@ public static class DesktopBench
     /// Draws <paramref name="frames"/> frames and times each from its start to the next one's; the optional
     /// screenshot is of the block's last frame.
     /// </summary>
+    private static double pace;
+
     private static FrameTimes RunBlock(Stopwatch clock, int frames, Action<float> draw, Action end, string? screenshot, ref int exit)
     {
         var times = new FrameTimes(frames);
-        double last = clock.Elapsed.TotalSeconds;
+        var pacer = new FramePacer(pace > 0 ? (int)Math.Round(1.0 / pace) : 0, 0);
+        var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var cpuBefore = process.TotalProcessorTime;
+        double last = clock.Elapsed.TotalSeconds, start = last;
         for (int i = 0; i < frames; i++)
         {
             double now = clock.Elapsed.TotalSeconds;
@@ -122,8 +152,12 @@ public static class DesktopBench
             times.AddCpu(clock.Elapsed.TotalSeconds - now);
             if (i == frames - 1 && screenshot is not null && !Screenshot.Save(screenshot)) exit = 1;
             end();
+            double wait = pacer.AfterFrame(clock.Elapsed.TotalSeconds, 0);
+            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
         }
         times.Add(clock.Elapsed.TotalSeconds - last);
+        process.Refresh();
+        times.SetProcess((process.TotalProcessorTime - cpuBefore).TotalSeconds, clock.Elapsed.TotalSeconds - start);
         return times;
     }
 

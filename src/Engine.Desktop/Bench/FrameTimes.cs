@@ -18,6 +18,17 @@ internal sealed class FrameTimes(int capacity)
 
     public double CpuMs => cpuFrames == 0 ? 0 : cpuSeconds / cpuFrames * 1000.0;
 
+    private double processSeconds, wallSeconds;
+
+    /// <summary>The whole process's processor time (every thread) over the block, and the block's length.</summary>
+    public void SetProcess(double processorSeconds, double elapsedSeconds) => (processSeconds, wallSeconds) = (processorSeconds, elapsedSeconds);
+
+    /// <summary>Processor cores the process kept busy on average over the block.</summary>
+    public double Cores => wallSeconds <= 0 ? 0 : processSeconds / wallSeconds;
+
+    /// <summary>The process's processor time a frame, milliseconds.</summary>
+    public double ProcessMsPerFrame => seconds.Count == 0 ? 0 : processSeconds / seconds.Count * 1000.0;
+
     public int Count => seconds.Count;
 
     public double FramesPerSecond => seconds.Count == 0 ? 0 : seconds.Count / seconds.Sum();

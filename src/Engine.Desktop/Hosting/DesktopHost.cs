@@ -60,6 +60,7 @@ public static class DesktopHost
         var windowInput = new RaylibInput();
         IInputSource input = options.InputFilter?.Invoke(windowInput) ?? windowInput;
         int exitCode = 0;
+        var frameLog = FrameLog.OpenIfAsked(options.FrameLogPath);
         try
         {
             var clock = Stopwatch.StartNew();
@@ -90,6 +91,7 @@ public static class DesktopHost
                 drawer.EndFrame(frame - 1);
                 if (lastFrame) break;
                 double end = clock.Elapsed.TotalSeconds;
+                frameLog?.Add(frame - 1, end - shown);
                 double wait = pacer.AfterFrame(end, end - shown);
                 // Out of sight the game pauses, so a few frames a second are enough to notice the player's return.
                 if (!attentive) wait = Math.Max(wait, HostKeys.BackgroundFrameSeconds - (end - now));
@@ -99,6 +101,7 @@ public static class DesktopHost
         }
         finally
         {
+            frameLog?.Dispose();
             keeper.Store(IsFullscreen());
             GlfwHooks.Uninstall();
             drawer.Dispose();

@@ -29,6 +29,9 @@ public sealed class DesktopOptions
     /// <summary>When set, the last frame before quitting is written to this PNG file.</summary>
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>When set, one line a frame with its time goes to this file (see <see cref="FrameLog"/>).</summary>
+    public string? FrameLogPath { get; set; }
+
     /// <summary>Waits for the display's refresh between frames.</summary>
     public bool VSync { get; set; } = true;
 

@@ -29,6 +29,9 @@ internal sealed class WorldDrawer : IDisposable
 
     private EdgeSmoothing? smoothing;
 
+    /// <summary>Pixels the edge pass went over last frame (0 with it off).</summary>
+    public long SmoothedPixels { get; private set; }
+
     /// <summary>Draws between the library's begin and end of frame; <paramref name="frame"/> stamps cache use.</summary>
     public void Draw(World world, int width, int height, long frame)
     {
@@ -36,16 +39,24 @@ internal sealed class WorldDrawer : IDisposable
         var sky = camera?.Background ?? DefaultSky;
         if (SmoothEdges) smoothing ??= new EdgeSmoothing();
         bool smooth = SmoothEdges && smoothing!.IsValid;
-        if (smooth) smoothing!.Begin(width, height);
-        Raylib.ClearBackground(Painter.ToRaylib(sky));
+        // Cleared to the horizon's haze, which is what shows below the horizon where the sea does not reach.
+        Raylib.ClearBackground(Painter.ToRaylib(SkyColors.Horizon(sky)));
         Begin2D(width, height);
         // The sky is opaque and covers the screen: drawn without blending it costs a plain fill.
         Rlgl.DisableColorBlend();
         DrawSky(sky, width, height, camera is null ? height : HorizonY(camera, width, height));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        if (camera is not null) Scene.Draw(world, camera, width, height);
-        if (smooth) smoothing!.End();
+        SmoothedPixels = 0;
+        if (camera is not null)
+        {
+            Scene.Draw(world, camera, width, height);
+            if (smooth)
+            {
+                smoothing!.Apply(Scene.EdgeRect, width, height);
+                SmoothedPixels = smoothing.LastPixels;
+            }
+        }
         Begin2D(width, height);
         Rlgl.DisableBackfaceCulling();
         Ui.Draw(world, width, height, frame);
@@ -69,7 +80,7 @@ internal sealed class WorldDrawer : IDisposable
 
     /// <summary>
     /// The sky: a deep blue overhead shading down to a pale haze at the horizon (<paramref name="horizonY"/>
-    /// pixels from the top; the sea covers what lies below it), with a soft glow just above it.
+    /// pixels from the top). Below it the screen is left as cleared, to the haze: the sea covers it.
     /// </summary>
     public static void DrawSky(Color sky, int width, int height, float horizonY)
     {
@@ -84,7 +95,6 @@ internal sealed class WorldDrawer : IDisposable
         int split = (int)(h * 0.62f);
         if (split > 0) Raylib.DrawRectangleGradientV(0, 0, width, split, top, middle);
         if (h > split) Raylib.DrawRectangleGradientV(0, split, width, h - split, middle, horizon);
-        if (h < height) Raylib.DrawRectangle(0, h, width, height - h, horizon);
     }
 
     /// <summary>Pixels from the top of the screen to the horizon seen by <paramref name="camera"/>; beyond the screen's edges when it is out of view.</summary>

@@ -5,9 +5,9 @@ namespace Engine.Desktop.Scene3D;
 
 /// <summary>
 /// Smooths the 3D scene's edges after it is drawn, so they look clean under a software renderer too,
-/// where multisampling does not take effect: the scene goes to an off-screen picture, and a short pass
-/// blends across the steps it finds along each edge (fast approximate antialiasing). Flat areas leave
-/// the pass after five samples, which keeps it cheap on the processor.
+/// where multisampling does not take effect: the screen's rectangle around the shapes with edges is
+/// copied aside, and a short pass blends across the steps it finds along each edge (fast approximate
+/// antialiasing). Flat areas leave the pass after five samples, which keeps it cheap on the processor.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
@@ -64,34 +64,53 @@ internal sealed class EdgeSmoothing : IDisposable
 
     public bool IsValid { get; }
 
-    /// <summary>Starts drawing the scene off screen, at the screen's size.</summary>
-    public void Begin(int w, int h)
-    {
-        if (w != width || h != height || target.Id == 0)
-        {
-            if (target.Id != 0) Raylib.UnloadRenderTexture(target);
-            target = Raylib.LoadRenderTexture(w, h);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
-            (width, height) = (w, h);
-            // The step between pixels changes only with the size; the shader program keeps it.
-            Raylib.SetShaderValue(shader, texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
-        }
-        Raylib.BeginTextureMode(target);
-    }
+    /// <summary>Pixels the last pass went over.</summary>
+    public long LastPixels { get; private set; }
 
-    /// <summary>Ends the off-screen drawing and puts the smoothed scene on the screen.</summary>
-    public void End()
+    /// <summary>
+    /// Smooths the part of what is already on the screen that <paramref name="rect"/> (pixels from the
+    /// top-left: min x, min y, max x, max y) covers: that part is copied aside and drawn back through the
+    /// pass. The sky, the sea and the interface around it never go through it.
+    /// </summary>
+    public void Apply(Vector4 rect, int w, int h)
     {
-        Raylib.EndTextureMode();
-        WorldDrawer.Begin2D(width, height);
+        // A pixel's smoothing reads its neighbours: one pixel of margin on every side.
+        int x0 = Math.Max(0, (int)MathF.Floor(rect.X) - 2), y0 = Math.Max(0, (int)MathF.Floor(rect.Y) - 2);
+        int x1 = Math.Min(w, (int)MathF.Ceiling(rect.Z) + 2), y1 = Math.Min(h, (int)MathF.Ceiling(rect.W) + 2);
+        LastPixels = 0;
+        if (x1 <= x0 || y1 <= y0) return;
+        Resize(w, h);
+        int rw = x1 - x0, rh = y1 - y0;
+        // The window's picture counts rows from the bottom, as the copy does.
+        int glY = h - y1;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
+        NativeBlit.Framebuffer(x0, glY, x1, glY + rh, x0, glY, x1, glY + rh, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        WorldDrawer.Begin2D(w, h);
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);
         // Off-screen pictures are stored bottom-up: a negative height turns them the right way round.
-        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(x0, glY, rw, -rh), new Vector2(x0, y0), Raylib_cs.Color.White);
         Raylib.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        LastPixels = (long)rw * rh;
+    }
+
+    private const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
+
+    private void Resize(int w, int h)
+    {
+        if (w == width && h == height && target.Id != 0) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        (width, height) = (w, h);
+        // The step between pixels changes only with the size; the shader program keeps it.
+        Raylib.SetShaderValue(shader, texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()

@@ -17,12 +17,18 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec3 viewPos;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out float fragHaze;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Far things fade into the horizon's haze. Shapes are small beside the haze's reach, so it is
+            // worked out at their corners; the open water, one wide plane, works it out at each pixel.
+            float d = length(viewPos.xz - fragPosition.xz);
+            fragHaze = 1.0 - exp(-max(d - 30.0, 0.0) * 0.011);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -31,6 +37,7 @@ internal sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in float fragHaze;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -43,14 +50,6 @@ internal sealed class LitShader : IDisposable
         uniform float flipFacing;
         out vec4 finalColor;
 
-        // Far things fade into the horizon's haze, so the sea meets the sky softly.
-        vec3 haze(vec3 color)
-        {
-            float d = length(viewPos.xz - fragPosition.xz);
-            float k = 1.0 - exp(-max(d - 30.0, 0.0) * 0.011);
-            return mix(color, hazeColor, k);
-        }
-
         vec3 water()
         {
             vec2 p = fragPosition.xz;
@@ -60,34 +59,40 @@ internal sealed class LitShader : IDisposable
             float b = sin(dot(p, vec2(-0.7, 1.3)) - time * 0.9);
             float c = sin(dot(p, vec2(2.3, -1.7)) + time * 2.1 + a * 1.5);
             float w = a + b + 0.5 * c;
-            float d = length(viewPos.xz - p);
+            vec3 toEye = viewPos - fragPosition;
+            float d = length(toEye.xz);
             float near = 1.0 - smoothstep(20.0, 70.0, d);
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float grazing = 1.0 - clamp(toEye.y, 0.0, 1.0);
+            float grazing = 1.0 - clamp(toEye.y * inversesqrt(d * d + toEye.y * toEye.y), 0.0, 1.0);
             vec3 base = colDiffuse.rgb * (1.0 + 0.03 * w * near);
             float sheen = smoothstep(1.55, 2.3, w) * near;
             vec3 color = base + vec3(0.9, 0.97, 1.0) * sheen * 0.16;
             // Looking across the sea rather than down into it, it takes on the sky's light.
-            return mix(color, hazeColor, grazing * grazing * 0.25);
+            color = mix(color, hazeColor, grazing * grazing * 0.25);
+            return mix(color, hazeColor, 1.0 - exp(-max(d - 30.0, 0.0) * 0.011));
         }
 
         void main()
         {
-            if (surface > 1.5) { finalColor = vec4(haze(water()), colDiffuse.a); return; }
-            if (surface > 0.5) { finalColor = vec4(haze(colDiffuse.rgb), colDiffuse.a); return; }
+            if (surface > 1.5) { finalColor = vec4(water(), colDiffuse.a); return; }
+            if (surface > 0.5) { finalColor = vec4(mix(colDiffuse.rgb, hazeColor, fragHaze), colDiffuse.a); return; }
             vec3 n = normalize(fragNormal);
             // Seen from inside (a flat shape from below) the normal turns to the eye. Where the culling
             // keeps the window's back faces (a mirroring view) the outer side is the back face.
             if (gl_FrontFacing == (flipFacing > 0.5)) n = -n;
-            vec3 toLight = normalize(-lightDirection);
+            // The light's direction is set of unit length: its reverse is the way to the sun.
+            vec3 toLight = -lightDirection;
             vec3 toEye = normalize(viewPos - fragPosition);
-            float wrapped = clamp((dot(n, toLight) + 0.4) / 1.4, 0.0, 1.0);
+            float wrapped = clamp((dot(n, toLight) + 0.4) * 0.7142857, 0.0, 1.0);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0);
-            float highlight = pow(clamp(dot(n, normalize(toLight + toEye)), 0.0, 1.0), 40.0);
+            float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            float rim = edge * edge * edge;
+            // A fortieth power by squaring: h^32 * h^8.
+            float h = clamp(dot(n, normalize(toLight + toEye)), 0.0, 1.0);
+            float h2 = h * h, h4 = h2 * h2, h8 = h4 * h4, h16 = h8 * h8;
+            float highlight = h16 * h16 * h8;
             vec3 base = colDiffuse.rgb;
             vec3 color = base * (ambient * 0.68 + lightColor * wrapped * 0.46) + skyColor * rim * 0.2 + lightColor * highlight * 0.1;
-            finalColor = vec4(haze(min(color, vec3(1.0))), colDiffuse.a);
+            finalColor = vec4(mix(min(color, vec3(1.0)), hazeColor, fragHaze), colDiffuse.a);
         }
         """;
 

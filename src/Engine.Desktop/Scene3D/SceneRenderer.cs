@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Engine.Desktop.Scene3D;
 
 /// <summary>
-/// Draws the 3D scene through the active camera: every shown mesh renderer's parts (opaque first),
+/// Draws the 3D scene through the active camera: every shown mesh renderer's parts in view (opaque first, near to far),
 /// the soft shadows on the ground, the transparent parts far to near, then the live particles as
 /// soft camera-facing dots.
 /// </summary>
@@ -16,6 +16,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<ParticleSystem> particles = new();
     private readonly List<BlobShadow> shadows = new();
     private readonly List<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> transparent = new();
+    private readonly List<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> opaque = new();
     private readonly uint dotTexture;
     private readonly uint shadowTexture;
 
@@ -27,8 +28,14 @@ internal sealed class SceneRenderer : IDisposable
 
     private bool viewMirrored;
 
-    /// <summary>Parts drawn last frame, for the benchmark's report.</summary>
-    public int DrawnParts { get; private set; }
+    /// <summary>What the last frame drew, for the benchmark's report.</summary>
+    public DrawCounts Counts { get; } = new();
+
+    /// <summary>
+    /// The screen rectangle (pixels from the top-left: min x, min y, max x, max y) of the last frame's
+    /// shapes with edges worth smoothing: everything but flat planes and open water; empty when none.
+    /// </summary>
+    public Vector4 EdgeRect { get; private set; } = ViewVolume.NoRect;
 
     public void Draw(World world, Camera camera, int width, int height)
     {
@@ -39,6 +46,7 @@ internal sealed class SceneRenderer : IDisposable
         // which reverses every triangle's winding: cull the other side for all objects then.
         viewMirrored = view.GetDeterminant() < 0;
         var projection = GlProjection.Projection(camera, width, height);
+        var volume = new ViewVolume(camera, view, projection, width, height);
         Collect(world);
 
         Rlgl.DrawRenderBatchActive();
@@ -50,45 +58,94 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         shader.SetScene(camera.Background, eye, seconds);
 
-        int drawn = 0;
+        var counts = Counts;
+        counts.Clear();
+        var edges = ViewVolume.NoRect;
+        float screenArea = (float)width * height;
         transparent.Clear();
         foreach (var r in renderers)
         {
+            if (r.Materials.Count == 0) continue;
+            r.WorldBox(out var boxMin, out var boxMax);
+            // What lies wholly outside the view is not sent at all: a long route mostly lies behind the camera.
+            if (!volume.Sees(boxMin, boxMax))
+            {
+                counts.Culled++;
+                continue;
+            }
             var world4 = r.Transform.WorldMatrix;
             var parts = r.Mesh!.Parts;
+            bool hasEdges = false, hasTranslucent = false;
             for (int i = 0; i < parts.Count; i++)
             {
                 var part = parts[i];
-                if (r.Materials.Count == 0) break;
                 var material = r.Materials[Math.Clamp(part.Material, 0, r.Materials.Count - 1)];
                 if (material.Color.A <= 0.001f) continue;
                 var model = part.Local * world4;
                 var mesh = meshes.Get(part.Kind, part.Thickness, part.Arc);
+                hasEdges |= part.Kind != ShapeKind.Plane && !material.Water;
+                counts.Triangles += mesh.TriangleCount;
+                counts.DrawCalls++;
                 if (material.Transparent)
                 {
+                    hasTranslucent = true;
                     transparent.Add((Vector3.DistanceSquared(model.Translation, eye), mesh, model, material));
                     continue;
                 }
-                DrawPart(mesh, model, material);
-                drawn++;
+                // Near first, and wide flat ground last: what stands in front hides what lies behind before
+                // it is shaded, which a software renderer pays for pixel by pixel.
+                float key = part.Kind == ShapeKind.Plane ? float.MaxValue : Vector3.DistanceSquared(model.Translation, eye);
+                opaque.Add((key, mesh, model, material));
+            }
+            if (hasEdges) volume.Cover(boxMin, boxMax, ref edges);
+            if (hasTranslucent)
+            {
+                var area = ViewVolume.NoRect;
+                volume.Cover(boxMin, boxMax, ref area);
+                counts.TranslucentScreens += RectArea(area, width, height) / screenArea;
             }
         }
 
-        if (shadows.Count > 0) DrawShadows();
+        opaque.Sort(NearFirst);
+        foreach (var o in opaque) DrawPart(o.Mesh, o.Model, o.Material);
+        opaque.Clear();
+
+        if (shadows.Count > 0)
+        {
+            DrawShadows();
+            counts.DrawCalls++;
+        }
 
         if (transparent.Count > 0)
         {
-            transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            transparent.Sort(FarFirst);
             Rlgl.DisableDepthMask();
             foreach (var t in transparent) DrawPart(t.Mesh, t.Model, t.Material);
             Rlgl.EnableDepthMask();
-            drawn += transparent.Count;
         }
-        DrawnParts = drawn;
+        EdgeRect = edges;
 
-        if (particles.Count > 0) DrawParticles(view);
+        if (particles.Count > 0)
+        {
+            DrawParticles(view);
+            counts.DrawCalls++;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+    }
+
+    private static readonly Comparison<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> FarFirst =
+        static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private static readonly Comparison<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> NearFirst =
+        static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    /// <summary>Pixels of a rectangle from <see cref="ViewVolume.Cover"/> that lie on the screen.</summary>
+    public static float RectArea(Vector4 rect, int width, int height)
+    {
+        float w = MathF.Min(rect.Z, width) - MathF.Max(rect.X, 0);
+        float h = MathF.Min(rect.W, height) - MathF.Max(rect.Y, 0);
+        return w > 0 && h > 0 ? w * h : 0;
     }
 
     private void DrawPart(Raylib_cs.Mesh mesh, Matrix4x4 model, Material material)

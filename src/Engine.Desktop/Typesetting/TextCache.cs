@@ -6,8 +6,12 @@ namespace Engine.Desktop.Typesetting;
 /// </summary>
 internal sealed class TextCache
 {
-    /// <summary>Default budget: enough for a few hundred interface labels.</summary>
-    public const long DefaultCapacityBytes = 48L * 1024 * 1024;
+    /// <summary>
+    /// Default budget: the texts of several screens (a whole 720x1280 screen of text is under 4 MB).
+    /// Under a software renderer the textures live in the process's own memory, and texts that change
+    /// as the game is played (scores, counts) would otherwise fill a larger budget before any goes.
+    /// </summary>
+    public const long DefaultCapacityBytes = 12L * 1024 * 1024;
 
     private readonly Func<string, TextStyle, TextImage> render;
     private readonly ITextureStore store;

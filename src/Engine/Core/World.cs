@@ -14,10 +14,13 @@ public sealed class World
     private readonly List<SceneObject> roots = new();
     private readonly List<Behaviour> updateList = new();
     private readonly List<Behaviour> startQueue = new();
+    private readonly List<Behaviour> joining = new();
+    private long nextUpdateOrder;
     private readonly List<Behaviour> startSnapshot = new();
     private readonly List<SceneObject> pendingDestroy = new();
     private readonly List<SceneObject> destroying = new();
     private Behaviour[] updateSnapshot = Array.Empty<Behaviour>();
+    private int snapshotCount;
     private bool updateListChanged;
 
     public World(string? dataFolder = null, int? seed = null, IAudioDevice? audio = null)
@@ -29,6 +32,7 @@ public sealed class World
         Scenes = new SceneManager(this);
         Ui = new UiEvents(this);
         Tweens = new TweenManager(this);
+        Unseen = new UnseenRest(this);
         Audio = audio ?? new SilentAudioDevice(() => Clock.UnscaledTime);
         Preferences = new Preferences(System.IO.Path.Combine(DataFolderPath, "prefs.json"));
         current = this;
@@ -101,6 +105,8 @@ public sealed class World
     }
 
     internal List<Camera> Cameras { get; } = new();
+
+    internal UnseenRest Unseen { get; }
     internal List<Canvas> Canvases { get; } = new();
 
     public IReadOnlyList<SceneObject> Roots => roots;
@@ -167,6 +173,7 @@ public sealed class World
         MainThread.Drain();
         Scenes.Process();
         RunStarts();
+        Unseen.Tick();
         RunUpdates();
         Routines.Tick(endOfFrame: false);
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
@@ -238,10 +245,15 @@ public sealed class World
     }
 
     // Enable and disable always alternate, however a creation step shows or hides objects of a batch.
+    /// <summary>Changes whenever an interface element is shown, hidden, made or destroyed.</summary>
+    internal int InterfaceVersion { get; private set; }
+
     internal void CallEnable(Component c)
     {
         if (c.EnableCalled) return;
         c.EnableCalled = true;
+        if (c is UiRect) InterfaceVersion++;
+        if (c is Behaviour b) Listen(b);
         Guard(c, "enable", static c => c.OnEnable());
     }
 
@@ -249,6 +261,12 @@ public sealed class World
     {
         if (!c.EnableCalled) return;
         c.EnableCalled = false;
+        if (c is UiRect) InterfaceVersion++;
+        if (c is Behaviour { InUpdateList: true } b)
+        {
+            b.InUpdateList = false;
+            updateListChanged = true;
+        }
         Guard(c, "disable", static c => c.OnDisable());
     }
 
@@ -256,7 +274,32 @@ public sealed class World
     {
         Guard(c, "destroy", static c => c.OnDestroy());
         c.IsRemoved = true;
-        if (c is Behaviour b && b.InUpdateList) updateListChanged = true;
+        if (c is Behaviour { InUpdateList: true } b)
+        {
+            b.InUpdateList = false;
+            updateListChanged = true;
+        }
+    }
+
+    // Only what is shown and enabled is visited each frame: a long route hidden during play, or a pool of
+    // hidden objects, costs nothing per frame. A behaviour joins when it is enabled and leaves when it is
+    // disabled; the per-frame list keeps the order in which behaviours were created.
+    private void Listen(Behaviour b)
+    {
+        if (!b.Created) return;
+        if (!b.Started && !b.InStartQueue)
+        {
+            b.InStartQueue = true;
+            startQueue.Add(b);
+        }
+        if (b.UpdateOrder < 0 || b.InUpdateList || b.Resting) return;
+        b.InUpdateList = true;
+        updateListChanged = true;
+        if (!b.Listed)
+        {
+            b.Listed = true;
+            joining.Add(b);
+        }
     }
 
     private static void Collect(SceneObject o, List<Component> into)
@@ -291,16 +334,7 @@ public sealed class World
     private void Create(Component c)
     {
         c.Created = true;
-        if (c is Behaviour b)
-        {
-            startQueue.Add(b);
-            if (HasUpdate(b.GetType()))
-            {
-                b.InUpdateList = true;
-                updateList.Add(b);
-                updateListChanged = true;
-            }
-        }
+        if (c is Behaviour b) b.UpdateOrder = HasUpdate(b.GetType()) ? nextUpdateOrder++ : -1;
         Guard(c, "creation", static c => c.OnCreate());
     }
 
@@ -326,8 +360,9 @@ public sealed class World
         startQueue.Clear();
         foreach (var b in startSnapshot)
         {
-            if (!b.IsAlive) continue;
-            if (!b.IsActiveAndEnabled) { startQueue.Add(b); continue; }
+            b.InStartQueue = false;
+            // One hidden again before its first frame joins the queue anew when it is next enabled.
+            if (!b.IsAlive || b.Started || !b.IsActiveAndEnabled) continue;
             b.Started = true;
             Guard(b, "first enable", static c => ((Behaviour)c).OnStart());
         }
@@ -337,19 +372,65 @@ public sealed class World
     {
         if (updateListChanged)
         {
-            updateList.RemoveAll(static b => !b.IsAlive);
-            if (updateSnapshot.Length != updateList.Count) updateSnapshot = new Behaviour[updateList.Count];
+            updateList.RemoveAll(static b =>
+            {
+                if (b.InUpdateList && b.IsAlive) return false;
+                b.Listed = false;
+                return true;
+            });
+            foreach (var b in joining)
+            {
+                if (!b.InUpdateList || !b.IsAlive) { b.Listed = false; continue; }
+                updateList.Insert(UpdatePlace(b.UpdateOrder), b);
+            }
+            joining.Clear();
+            // The list's length changes as pooled objects come and go; the copy only grows.
+            if (updateSnapshot.Length < updateList.Count) updateSnapshot = new Behaviour[updateList.Count * 2];
+            else if (updateList.Count < snapshotCount) Array.Clear(updateSnapshot, updateList.Count, snapshotCount - updateList.Count);
             updateList.CopyTo(updateSnapshot);
+            snapshotCount = updateList.Count;
             updateListChanged = false;
         }
         var snapshot = updateSnapshot;
-        for (int i = 0; i < snapshot.Length; i++)
+        int count = snapshotCount;
+        for (int i = 0; i < count; i++)
         {
             var b = snapshot[i];
             if (!b.Started || !b.IsActiveAndEnabled) continue;
             try { b.OnUpdate(); }
             catch (Exception e) { Log.Error($"per-frame call of {b.GetType().Name} on {b.SceneObject.Path} failed: {e}"); }
         }
+    }
+
+    /// <summary>
+    /// A resting behaviour stays enabled but is left out of the per-frame calls until it is woken; nothing
+    /// is called on it either way.
+    /// </summary>
+    internal void SetResting(Behaviour b, bool resting)
+    {
+        if (b.Resting == resting) return;
+        b.Resting = resting;
+        if (resting)
+        {
+            if (!b.InUpdateList) return;
+            b.InUpdateList = false;
+            updateListChanged = true;
+        }
+        else if (b.EnableCalled && b.IsAlive) Listen(b);
+    }
+
+    /// <summary>Where a behaviour of creation order <paramref name="order"/> goes in the per-frame list.</summary>
+    private int UpdatePlace(long order)
+    {
+        int lo = 0, hi = updateList.Count;
+        if (hi > 0 && updateList[hi - 1].UpdateOrder < order) return hi;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (updateList[mid].UpdateOrder < order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private void FlushDestroy()

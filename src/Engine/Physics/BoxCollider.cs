@@ -5,7 +5,17 @@ namespace Engine;
 /// <summary>An oriented box: <see cref="Collider.Center"/> and <see cref="Size"/> in the object's own units.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
+
+    private Vector3 size = Vector3.One;
 
     public override float? Raycast(Ray ray, float maxDistance)
     {

@@ -12,6 +12,13 @@ public abstract class Collider : Component
     internal Vector3 PreviousCenter;
     internal bool HadPrevious;
 
+    /// <summary>On a shown object (the physics visits it); held in its list while <see cref="Listed"/>.</summary>
+    internal bool Awake, Listed;
+
+    private int boundsPose = -1, boundsShape = -1, shapeVersion;
+    private Vector3 boundsCenter;
+    private float boundsRadius;
+
     private bool enabled = true;
 
     /// <summary>A switched-off collider takes part in no ray cast and no contact.</summary>
@@ -32,7 +39,34 @@ public abstract class Collider : Component
     /// <summary>Swept each frame and tested against the others (balls); static colliders are not.</summary>
     public bool Moving { get; set; }
 
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    private Vector3 center;
+
+    /// <summary>A change of the shape's own measures: the world bounds are worked out again.</summary>
+    protected void ShapeChanged() => shapeVersion++;
+
+    /// <summary>The world centre and enclosing radius, worked out again only when the object or its shape has moved.</summary>
+    internal void Bounds(out Vector3 worldCenter, out float radius)
+    {
+        int pose = Transform.Version;
+        if (pose != boundsPose || shapeVersion != boundsShape)
+        {
+            boundsCenter = WorldCenter;
+            boundsRadius = BoundingRadius();
+            (boundsPose, boundsShape) = (pose, shapeVersion);
+        }
+        worldCenter = boundsCenter;
+        radius = boundsRadius;
+    }
 
     public bool IsActive => Enabled && IsAlive && SceneObject.ActiveInHierarchy;
 
@@ -54,9 +88,17 @@ public abstract class Collider : Component
     // A collider switched off and on (a pooled ball respawned within one frame) starts its next
     // sweep where it then stands, not where it was before, and its contacts begin anew, exactly as
     // when it stays off for a whole frame.
-    protected internal override void OnEnable() => ForgetMotion();
+    protected internal override void OnEnable()
+    {
+        ForgetMotion();
+        SceneObject.World!.Physics.Wake(this);
+    }
 
-    protected internal override void OnDisable() => ForgetMotion();
+    protected internal override void OnDisable()
+    {
+        ForgetMotion();
+        SceneObject.World!.Physics.Sleep(this);
+    }
 
     private void ForgetMotion()
     {
@@ -67,6 +109,8 @@ public abstract class Collider : Component
     internal override void ResetForClone()
     {
         HadPrevious = false;
+        Awake = Listed = false;
+        boundsPose = -1;
         Touching = new List<Collider>();
     }
 

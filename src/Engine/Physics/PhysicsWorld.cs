@@ -4,35 +4,79 @@ namespace Engine;
 
 /// <summary>
 /// Ray casts against every active collider, and swept contact detection for moving colliders, so
-/// that a fast ball never passes through a thin collider between two frames.
+/// that a fast ball never passes through a thin collider between two frames. Only colliders on shown
+/// objects are visited: a hidden route or pool costs nothing per frame.
 /// </summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider> all = new();
+    private readonly List<Collider> awake = new();
     private readonly List<Collider> moving = new();
     private readonly List<(float T, Collider C)> hits = new();
     private readonly List<Collider> stillTouching = new();
     private Collider[] staticSnapshot = Array.Empty<Collider>();
     private Vector3[] staticCenters = Array.Empty<Vector3>();
     private float[] staticRadii = Array.Empty<float>();
+    private bool awakeChanged;
 
-    public int ColliderCount => all.Count;
+    /// <summary>Colliders that exist (shown or hidden, switched on or off).</summary>
+    public int ColliderCount { get; private set; }
 
-    internal void Add(Collider c) => all.Add(c);
+    /// <summary>Colliders on shown objects, the ones a frame visits.</summary>
+    public int AwakeCount
+    {
+        get
+        {
+            Tidy();
+            return awake.Count;
+        }
+    }
+
+    internal void Add(Collider c) => ColliderCount++;
 
     internal void Remove(Collider c)
     {
-        all.Remove(c);
-        moving.Remove(c);
+        ColliderCount--;
+        Sleep(c);
+    }
+
+    /// <summary>The collider's object is shown: it takes part from now on.</summary>
+    internal void Wake(Collider c)
+    {
+        c.Awake = true;
+        if (c.Listed) return;
+        c.Listed = true;
+        awake.Add(c);
+    }
+
+    /// <summary>The collider's object is hidden or gone: it leaves at the next step.</summary>
+    internal void Sleep(Collider c)
+    {
+        if (!c.Awake) return;
+        c.Awake = false;
+        awakeChanged = true;
+    }
+
+    private void Tidy()
+    {
+        if (!awakeChanged) return;
+        awakeChanged = false;
+        awake.RemoveAll(static c =>
+        {
+            if (c.Awake) return false;
+            c.Listed = false;
+            return true;
+        });
     }
 
     /// <summary>The nearest active collider along the ray (among those <paramref name="filter"/> accepts, when given).</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = 1000f, Func<Collider, bool>? filter = null)
     {
+        Tidy();
         hit = default;
         float best = float.MaxValue;
-        foreach (var c in all)
+        for (int i = 0; i < awake.Count; i++)
         {
+            var c = awake[i];
             if (!c.IsActive || (filter is not null && !filter(c))) continue;
             var d = c.Raycast(ray, maxDistance);
             if (d is float f && f < best)
@@ -46,16 +90,20 @@ public sealed class PhysicsWorld
 
     internal void Step()
     {
+        Tidy();
         int n = 0;
         moving.Clear();
-        if (staticSnapshot.Length < all.Count)
+        int count = awake.Count;
+        if (staticSnapshot.Length < count)
         {
-            staticSnapshot = new Collider[all.Count * 2];
-            staticCenters = new Vector3[all.Count * 2];
-            staticRadii = new float[all.Count * 2];
+            staticSnapshot = new Collider[count * 2];
+            staticCenters = new Vector3[count * 2];
+            staticRadii = new float[count * 2];
         }
-        foreach (var c in all)
+        // Indexed, and only as far as the list stood: a contact may wake colliders (a ball from the pool).
+        for (int i = 0; i < count; i++)
         {
+            var c = awake[i];
             if (!c.IsActive)
             {
                 c.HadPrevious = false;
@@ -65,9 +113,8 @@ public sealed class PhysicsWorld
             if (c.Moving) moving.Add(c);
             else
             {
+                c.Bounds(out staticCenters[n], out staticRadii[n]);
                 staticSnapshot[n] = c;
-                staticCenters[n] = c.WorldCenter;
-                staticRadii[n] = c.BoundingRadius();
                 n++;
             }
         }
@@ -89,15 +136,15 @@ public sealed class PhysicsWorld
         m.HadPrevious = true;
         float radius = m is SphereCollider s ? s.WorldRadius : m.BoundingRadius();
         float reach = (now - before).Length() + radius;
+        var mid = (before + now) * 0.5f;
         hits.Clear();
         for (int i = 0; i < staticCount; i++)
         {
-            var c = staticSnapshot[i];
-            if (c.SceneObject == m.SceneObject) continue;
             // Broad test: distance from the segment's midpoint against both reaches.
-            var mid = (before + now) * 0.5f;
             float limit = reach + staticRadii[i];
             if (Vector3.DistanceSquared(mid, staticCenters[i]) > limit * limit) continue;
+            var c = staticSnapshot[i];
+            if (c.SceneObject == m.SceneObject) continue;
             if (c.SweepSphere(before, now, radius) is float t) hits.Add((t, c));
         }
         // Contacts that ended are forgotten, so a later contact with the same collider begins anew.

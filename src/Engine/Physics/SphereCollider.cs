@@ -5,7 +5,17 @@ namespace Engine;
 /// <summary>A sphere of <see cref="Radius"/> in the object's own units, scaled by its largest world scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
+
+    private float radius = 0.5f;
 
     public float WorldRadius => Radius * MaxAbs(Transform.LossyScale);
 

@@ -19,6 +19,14 @@ public sealed class AnimationPlayer : Behaviour
     /// <summary>The object moved by the clips; its own object when null.</summary>
     public SceneObject? Target { get; set; }
 
+    /// <summary>
+    /// Scenery that only moves for the look of it: while no camera sees it the player rests, its clip
+    /// standing still, and costs nothing per frame.
+    /// </summary>
+    public bool RestWhenUnseen { get; set; }
+
+    internal int RestIndex = -1;
+
     /// <summary>A clip started each time the player is enabled.</summary>
     public string? AutoPlay { get; set; }
 
@@ -54,10 +62,12 @@ public sealed class AnimationPlayer : Behaviour
     protected internal override void OnEnable()
     {
         if (AutoPlay is not null) Play(AutoPlay);
+        if (RestWhenUnseen) SceneObject.World!.Unseen.Add(this);
     }
 
     protected internal override void OnDisable()
     {
+        SceneObject.World!.Unseen.Remove(this);
         if (current is not null) { Restore(); current = null; }
     }
 
@@ -80,6 +90,7 @@ public sealed class AnimationPlayer : Behaviour
         clips = new Dictionary<string, AnimationClip>(((AnimationPlayer)source).clips);
         speeds = new Dictionary<string, float>(((AnimationPlayer)source).speeds);
         current = null;
+        RestIndex = -1;
     }
 
     private void Apply(PoseOffset o)

@@ -27,7 +27,19 @@ public abstract class Behaviour : Component
 
     internal bool Started { get; set; }
 
+    /// <summary>Shown and enabled with a per-frame call: visited each frame.</summary>
     internal bool InUpdateList { get; set; }
+
+    /// <summary>Held in the world's per-frame list (or about to join it), shown or not.</summary>
+    internal bool Listed { get; set; }
+
+    internal bool InStartQueue { get; set; }
+
+    /// <summary>Enabled, but left out of the per-frame calls while nothing needs it (see <see cref="World.SetResting"/>).</summary>
+    internal bool Resting { get; set; }
+
+    /// <summary>Place in the per-frame order (the order of creation); -1 without a per-frame call.</summary>
+    internal long UpdateOrder { get; set; } = -1;
 
     /// <summary>When first enabled: once, before the first per-frame call.</summary>
     protected internal virtual void OnStart() { }
@@ -56,5 +68,9 @@ public abstract class Behaviour : Component
     {
         Started = false;
         InUpdateList = false;
+        Listed = false;
+        InStartQueue = false;
+        Resting = false;
+        UpdateOrder = -1;
     }
 }

@@ -120,10 +120,17 @@ public sealed class Transform
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>
+    /// Changes whenever the world pose may have changed (this object or a parent moved), so what is worked
+    /// out from the pose can be kept until then.
+    /// </summary>
+    internal int Version { get; private set; }
+
     internal void MarkDirty()
     {
         if (dirty) return;
         dirty = true;
+        Version++;
         var children = SceneObject.ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Transform.MarkDirty();
     }

@@ -13,23 +13,43 @@ public sealed class UiEvents
     private Selectable? pressed;
     private long overFrame = -1;
     private bool overUi;
+    private bool holdKnown;
+    private Vector2 knownPoint;
+    private int knownVersion;
 
     internal UiEvents(World world) => this.world = world;
 
-    /// <summary>Whether the pointer is over an element that takes the pointer, this frame.</summary>
+    /// <summary>Interface hit tests made so far (each walks the shown interface).</summary>
+    public long HitTests { get; private set; }
+
+    /// <summary>
+    /// Whether the pointer is over an element that takes the pointer, this frame. While the pointer is
+    /// held still over an interface that shows and hides nothing, the answer found where it went down
+    /// stands: a stream of fire costs one hit test a press, not one a frame.
+    /// </summary>
     public bool IsPointerOverUi()
     {
-        if (overFrame != world.Clock.FrameCount)
-        {
-            overFrame = world.Clock.FrameCount;
-            overUi = HitTest(world.Input.PointerPosition) is not null;
-        }
+        if (overFrame == world.Clock.FrameCount) return overUi;
+        var input = world.Input;
+        if (!holdKnown || !input.PointerHeld || input.PointerPosition != knownPoint || world.InterfaceVersion != knownVersion)
+            Remember(HitTest(input.PointerPosition) is not null);
+        overFrame = world.Clock.FrameCount;
         return overUi;
+    }
+
+    private void Remember(bool over)
+    {
+        overUi = over;
+        overFrame = world.Clock.FrameCount;
+        holdKnown = world.Input.PointerHeld;
+        knownPoint = world.Input.PointerPosition;
+        knownVersion = world.InterfaceVersion;
     }
 
     /// <summary>The topmost element under a screen point, or null.</summary>
     public Graphic? HitTest(Vector2 point)
     {
+        HitTests++;
         sorted.Clear();
         foreach (var c in world.Canvases)
             if (c.IsActiveAndEnabled) sorted.Add(c);
@@ -48,7 +68,10 @@ public sealed class UiEvents
         var input = world.Input;
         if (input.PointerDown)
         {
-            pressed = FindSelectable(HitTest(input.PointerPosition));
+            var hit = HitTest(input.PointerPosition);
+            // The press's answer serves the rest of this frame and the hold after it.
+            Remember(hit is not null);
+            pressed = FindSelectable(hit);
             if (pressed is not null) pressed.IsPressed = true;
         }
         if (input.PointerUp && pressed is not null)

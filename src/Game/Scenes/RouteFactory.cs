@@ -145,6 +145,7 @@ public static class RouteFactory
         anim.AddClip(new AnimationClip("Rock", 3f, true, t =>
             new PoseOffset(new Vector3(0, 0.08f * MathF.Sin(t / 3f * MathF.Tau), 0), new Vector3(0, 0, 4f * MathF.Sin(t / 3f * MathF.Tau)), Vector3.One)));
         anim.AutoPlay = "Rock";
+        anim.RestWhenUnseen = true;
         return ark;
     }
 
@@ -206,6 +207,7 @@ public static class RouteFactory
         anim.AddClip(new AnimationClip("Drift", 8f, true, t =>
             new PoseOffset(new Vector3(0.35f * MathF.Sin(t / 8f * MathF.Tau + phase), 0.08f * MathF.Sin(t / 4f * MathF.Tau + phase), 0), Vector3.Zero, Vector3.One)));
         anim.AutoPlay = "Drift";
+        anim.RestWhenUnseen = true;
     }
 
     internal static void Palm(SceneObject parent, Vector3 at)

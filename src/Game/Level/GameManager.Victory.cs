@@ -9,55 +9,41 @@ public sealed partial class GameManager
     // the next stage, a tower's rise and the multiplier arrow's swing.
     private const string DriveId = "Create", RiseId = "BlockAnim", ArrowId = "AdRewardArrow";
 
-    // A cleared stage sinks out of sight and its obstacles flatten, a moment after the last block.
+    // A cleared stage sinks out of sight and its obstacles flatten, a moment after the last block; it pays
+    // a random number of coins, both ends included.
     private const float StageSinkDelay = 0.3f, StageSinkDepth = -10f, StageSinkTime = 1f, ObstacleFlattenTime = 0.5f;
-
-    /// <summary>The coins a cleared stage pays, both ends included.</summary>
     private const int StageCoinsMin = 20, StageCoinsMax = 49;
 
     // The drive to the next stage: to where the cleared tower stood, a turn, then on to the shooting point.
     private const float DriveDelay = 1f, DriveTime = 1.5f, TurnTime = 0.25f;
 
-    /// <summary>The pause between the won level's last block and its victory page.</summary>
-    private const float VictoryPageDelay = 2f;
-
-    /// <summary>The level reward before the island's bonus, both ends included.</summary>
+    // A won level: its victory page opens after a pause, with a random reward before the island's bonus (both
+    // ends included); once a reward is paid the screen fades after a pause that leaves the coins time to fly.
+    private const float VictoryPageDelay = 2f, RewardBackDelay = 2f;
     private const int LevelRewardMin = 100, LevelRewardMax = 199;
 
-    /// <summary>How long the multiplier arrow swings before it stops, in seconds.</summary>
-    private const float ArrowSwingMin = 2.5f, ArrowSwingMax = 4f;
-
-    /// <summary>The arrow swings between this angle and its opposite, one way in <see cref="ArrowHalfSwing"/> seconds.</summary>
-    private const float ArrowAmplitude = 56f, ArrowHalfSwing = 0.8f;
-
-    // The victory page's children slide in one after another; the ad button fades in when the arrow stops, "NoThanks" later.
-    private const float SlideStagger = 0.2f, SlideTime = 0.35f, FadeInTime = 0.35f, NoThanksAfter = 1.5f;
+    // The multiplier arrow swings for a random time between this angle and its opposite, one way in the half swing.
+    private const float ArrowSwingMin = 2.5f, ArrowSwingMax = 4f, ArrowAmplitude = 56f, ArrowHalfSwing = 0.8f;
 
     // The arrow's bands: the outer edge, then the 2x/3x, 3x/4x and 4x/5x edges; the negative side's edges sit a little further out.
     private const float BandOuter = 56f, Band2Positive = 42f, Band2Negative = -42.5f, Band3Positive = 30f, Band3Negative = -30.5f,
         Band4Positive = 17.5f, Band4Negative = -18.5f;
 
-    /// <summary>The pause after a paid reward before the screen fades, leaving time for the coins to fly.</summary>
-    private const float RewardBackDelay = 2f;
+    // The victory page's children slide in one after another; the ad button fades in when the arrow stops, "NoThanks" later.
+    private const float SlideStagger = 0.2f, SlideTime = 0.35f, FadeInTime = 0.35f, NoThanksAfter = 1.5f;
 
     // The fade that covers a change of screen: in, hold, out.
     private const float FadeTime = 0.3f, FadeOutAt = 1f;
 
-    /// <summary>Where a food stands on its stage and how it is turned, as built.</summary>
-    private static readonly Vector3 FoodHome = new(0, 1.28f, 0), FoodTurn = new(0, -45, 0);
-
-    /// <summary>A stage's obstacle holder between levels: flat, so the next stage's obstacles can grow out of it.</summary>
-    private static readonly Vector3 ObstacleFlat = new(1, 0, 1);
-
-    /// <summary>Where the launcher waits while no stage is played.</summary>
-    private static readonly Vector3 PlayerHome = new(0, 0, -10);
-
-    /// <summary>The local height the stages wait at between levels.</summary>
+    // Between levels, as built: each food at its place and turn, each obstacle holder flat (the next stage's
+    // obstacles grow out of it), the launcher at its waiting place and the stages at their resting height.
+    private static readonly Vector3 FoodHome = new(0, 1.28f, 0), FoodTurn = new(0, -45, 0), ObstacleFlat = new(1, 0, 1), PlayerHome = new(0, 0, -10);
     private const float StageRestHeight = -1f;
 
     // The marker's move to the new level: the won base's flag rises, then the marker moves, then the camera follows.
     private const float FlagRaised = 0.15f, FlagTime = 0.5f, MarkerDelay = 0.8f, MarkerTime = 0.75f, CameraDelay = 1.55f,
         CameraTime = 0.75f, CameraBehind = 6f;
+
     private float arrowCountdown;
 
     /// <summary>This victory's arrow has stopped: its multiplied reward is set and may be asked for.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Game.SelfPlay;
 
 namespace SnackTower.Bench;
 

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Engine.Desktop.Bench;
 using Game;
 using Game.AdNetwork;
 

@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Desktop;
 using Game;
+using Game.SelfPlay;
 
 namespace SnackTower;
 

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Desktop;
 using Game;
 using Game.AdNetwork;
+using Game.SelfPlay;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
 //   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [--size WxH] [main|rise|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings|signin|offline|missions ...]

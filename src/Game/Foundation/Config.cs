@@ -27,10 +27,11 @@ public static class Config
     /// </summary>
     /// <exception cref="InvalidOperationException">The record type is not registered in <see cref="GameJson"/>.</exception>
     /// <exception cref="StoredFileUnreadableException">The file exists but may not be read.</exception>
-    public static T LoadData<T>(T data, string savePath, string fileName) where T : class
+    /// <param name="info">The record's type from another source-generated context; without it, the one in <see cref="GameJson"/>.</param>
+    public static T LoadData<T>(T data, string savePath, string fileName, JsonTypeInfo<T>? info = null) where T : class
     {
         if (!isLoadData) return data;
-        var info = TypeInfo<T>();
+        info ??= TypeInfo<T>();
         foreach (var json in LoadTexts(savePath, fileName, info, readDamaged: false))
         {
             try { JsonRecords.Overwrite(data, json, info); }
@@ -47,11 +48,12 @@ public static class Config
     /// <param name="withLastGood">Put the last good copy first even when the file reads whole: for records
     /// of progress that only grows (unlocked skins, building levels), whose merge keeps the higher of the
     /// two, so a damage the file cannot show (a flipped letter in a name) never takes progress away.</param>
-    public static List<T> LoadCopies<T>(Func<T> fresh, string savePath, string fileName, bool withLastGood = false) where T : class
+    /// <param name="info">As for <see cref="LoadData{T}"/>.</param>
+    public static List<T> LoadCopies<T>(Func<T> fresh, string savePath, string fileName, bool withLastGood = false, JsonTypeInfo<T>? info = null) where T : class
     {
         var copies = new List<T>();
         if (!isLoadData) return copies;
-        var info = TypeInfo<T>();
+        info ??= TypeInfo<T>();
         foreach (var text in LoadTexts(savePath, fileName, info, readDamaged: true, withLastGood))
         {
             var json = text;
@@ -173,10 +175,11 @@ public static class Config
     /// as an error, leaves any old file intact, and is remembered until a write lands.
     /// </summary>
     /// <exception cref="InvalidOperationException">The record type is not registered in <see cref="GameJson"/>.</exception>
-    public static void SaveData<T>(T data, string savePath, string fileName) where T : class
+    /// <param name="info">As for <see cref="LoadData{T}"/>.</param>
+    public static void SaveData<T>(T data, string savePath, string fileName, JsonTypeInfo<T>? info = null) where T : class
     {
         if (!isLoadData) return;
-        var info = TypeInfo<T>();
+        info ??= TypeInfo<T>();
         var path = SavePath(savePath, fileName);
         var bytes = NrbfString.Frame(JsonRecords.ToJson(data, info));
         try

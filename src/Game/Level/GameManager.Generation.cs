@@ -75,6 +75,7 @@ public sealed partial class GameManager
     {
         int c = curSmallLevel;
         int n = levelInfo.levelBlockCount[c];
+        SetPhase(GamePhase.Rising);
         curDestroyCount = 0;
         blockCountTemp = blockCount = bulletCount = n;
         stageDelay = BuildBonus.FireDelay(delay, buildData);
@@ -108,6 +109,7 @@ public sealed partial class GameManager
             if (food.GetComponent<AnimationPlayer>() is { } foodAnim) foodAnim.Enabled = true;
             if (tower is not null) tower.Enabled = true;
             isGamePlay = true;
+            SetPhase(GamePhase.Playing);
         }));
     }
 

@@ -21,7 +21,7 @@ public sealed partial class GameManager
     {
         // Not while the screen is changing: a return to the main screen would hide or rewind the page
         // under the fade and leave it covering the main screen with no button that works.
-        if (Input.KeyDown(Key.Digit1) && !switchAnimImage.SceneObject.ActiveSelf) VictoryAnim();
+        if (Input.KeyDown(Key.Digit1) && Phase is not (GamePhase.Entering or GamePhase.Switching)) VictoryAnim();
         if (OutOfBalls()) GameFail();
         if (isStopMove)
         {
@@ -103,6 +103,7 @@ public sealed partial class GameManager
         curGetReward = 0;
         handleBtn.Child(HandlePaths.Ready).SetActive(false);
         isStopMove = true;
+        SetPhase(GamePhase.Entering);
         if (switchAnim is null)
         {
             switchAnim = Tweens.Sequence();
@@ -187,14 +188,16 @@ public sealed partial class GameManager
     /// </summary>
     private bool OutOfBalls()
     {
-        if (isGamePlay || bulletCount > 0 || blockCount <= 0 || !gamePlay.ActiveSelf) return false;
-        if (failPage.ActiveSelf || victoryPage.ActiveSelf || switchAnimImage.SceneObject.ActiveSelf) return false;
+        if (Phase != GamePhase.Playing || isGamePlay || bulletCount > 0 || blockCount <= 0) return false;
         var launch = PlayerManager.Instance?.launch;
         if (launch is null) return false;
         for (int i = 0; i < launch.ChildCount; i++)
             if (launch.GetChild(i).ActiveSelf) return false;
         return true;
     }
+
+    /// <summary>A ball struck an obstacle during play: the fail sequence runs until <see cref="GameFail"/>.</summary>
+    internal void BeginFailSequence() => SetPhase(GamePhase.Failing);
 
     /// <summary>The run has failed: the fail page with its revive offer.</summary>
     public void GameFail()
@@ -205,6 +208,7 @@ public sealed partial class GameManager
         LocalData.SetGameCurScore(0);
         score.Value = ZeroScore;
         failPage.SetActive(true);
+        SetPhase(GamePhase.FailPage);
         if (failAnim is null)
         {
             failAnim = Tweens.Sequence();
@@ -246,6 +250,7 @@ public sealed partial class GameManager
     {
         score.Value = LocalData.gameCurScore.ToString();
         isGamePlay = true;
+        SetPhase(GamePhase.Playing);
         bulletCount = blockCount;
         failPage.SetActive(false);
         failAnim?.PlayBackwards();

@@ -65,6 +65,7 @@ public sealed partial class GameManager
     private void GameVictory()
     {
         int c = curSmallLevel;
+        SetPhase(GamePhase.Victory);
         levels[c].Transform.TweenLocalMoveY(StageSinkDepth, StageSinkTime).SetDelay(StageSinkDelay);
         obstacles.Transform.TweenScaleY(0, ObstacleFlattenTime).SetDelay(StageSinkDelay);
         curSmallLevel = c + 1;
@@ -135,6 +136,7 @@ public sealed partial class GameManager
         LocalizedText.Show(PageText(VictoryPaths.Best), "best_value", LocalData.gameBestScore);
         PageText(VictoryPaths.RewardText).Value = curGetReward.ToString();
         victoryPage.SetActive(true);
+        SetPhase(GamePhase.Victory);
         RewardCountUp.Play(PageText(VictoryPaths.RewardText), PageText(VictoryPaths.RewardCount), curGetReward, victoryPage.Child(VictoryPaths.Reward).SiblingIndex * SlideStagger + SlideTime);
         if (victoryAnim is null)
         {
@@ -241,6 +243,7 @@ public sealed partial class GameManager
         Tweens.Kill(DriveId);
         Tweens.Kill(RiseId);
         isGamePlay = false;
+        SetPhase(GamePhase.Switching);
         if (tower is not null) tower.Enabled = false;
         switchAnimImage.SceneObject.SetActive(true);
         var back = Tweens.Sequence();
@@ -297,6 +300,7 @@ public sealed partial class GameManager
         player.Transform.LocalPosition = PlayerHome;
         player.Transform.LocalRotation = Quaternion.Identity;
         isStopMove = false;
+        SetPhase(GamePhase.MainScreen);
         foreach (var stage in levels)
         {
             var p = stage.Transform.LocalPosition;
@@ -385,6 +389,7 @@ public sealed partial class GameManager
     private void SwapIsland(bool toIsland)
     {
         switchAnimImage.SceneObject.SetActive(true);
+        SetPhase(GamePhase.Switching);
         var swap = Tweens.Sequence();
         swap.Insert(0, switchAnimImage.TweenFade(1, FadeTime).OnComplete(() =>
         {
@@ -394,6 +399,10 @@ public sealed partial class GameManager
             uiCanvas.SceneObject.Child(CanvasPaths.GameIsland).SetActive(toIsland);
         }));
         swap.Insert(FadeOutAt, switchAnimImage.TweenFade(0, FadeTime));
-        swap.OnComplete(() => switchAnimImage.SceneObject.SetActive(false));
+        swap.OnComplete(() =>
+        {
+            switchAnimImage.SceneObject.SetActive(false);
+            SetPhase(toIsland ? GamePhase.Island : GamePhase.MainScreen);
+        });
     }
 }

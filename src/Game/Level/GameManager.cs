@@ -88,6 +88,19 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>The play flag: the launcher fires only while it is set.</summary>
     public bool IsGamePlay { get => isGamePlay; set => isGamePlay = value; }
 
+    /// <summary>Where the game stands; set where each screen change, stage and run begins or ends.</summary>
+    public GamePhase Phase { get; private set; }
+
+    /// <summary>
+    /// Moves to <paramref name="next"/>. The victory page, which the keyboard's key 1 may open at any moment,
+    /// stays on top of whatever play does beneath it until the return to the main screen begins.
+    /// </summary>
+    private void SetPhase(GamePhase next)
+    {
+        if (victoryPage.ActiveSelf && next is not (GamePhase.Victory or GamePhase.Switching)) return;
+        Phase = next;
+    }
+
     /// <summary>Blocks left in the stage.</summary>
     public int BlockCount => blockCount;
 

@@ -22,9 +22,12 @@ public static class MainButton
         }
         var game = GameManager.Instance;
         if (game is null) return null;
-        if (game.victoryPage.ActiveSelf) return First(game.victoryPage, VictoryPaths.AdBtn, VictoryPaths.NoThanks);
-        if (game.failPage.ActiveSelf) return First(game.failPage, FailPaths.Revive, FailPaths.Home);
-        return null;
+        return game.Phase switch
+        {
+            GamePhase.Victory => First(game.victoryPage, VictoryPaths.AdBtn, VictoryPaths.NoThanks),
+            GamePhase.FailPage => First(game.failPage, FailPaths.Revive, FailPaths.Home),
+            _ => null,
+        };
     }
 
     private static Button? First(SceneObject page, params string[] paths)

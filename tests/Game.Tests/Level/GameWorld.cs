@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.SelfPlay;
 
 namespace Game.Tests.Level;
 
@@ -212,7 +213,7 @@ public sealed class GameWorld : IDisposable
         var noThanks = Game.victoryPage.Child("NoThanks");
         Until(() => noThanks.GetComponent<Button>()!.IsClickable, 300, "the plain reward's button");
         TapUi(noThanks);
-        Until(() => !Game.isStopMove, 300, "the main screen");
+        Until(() => Game.Phase == GamePhase.MainScreen, 300, "the main screen");
     }
 
     /// <summary>Calls a private operation of the game manager (the ones the keyboard, a ball or an advertisement reach).</summary>

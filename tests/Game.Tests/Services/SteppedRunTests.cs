@@ -1,5 +1,6 @@
 using Engine;
 using Game.AdNetwork;
+using Game.SelfPlay;
 using Game.Tests.Level;
 
 namespace Game.Tests.Services;

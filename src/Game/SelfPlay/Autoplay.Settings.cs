@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.SelfPlay;
 
 /// <summary>
 /// The autoplay's visits to the settings page: now and then, when its own seeded coin says so, it opens

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.SelfPlay;
 
 /// <summary>
 /// The autoplay's shopping: now and then, back on the main screen, it opens the skin page to buy a
@@ -26,8 +26,8 @@ public sealed partial class Autoplay
     private InputSnapshot? Shop(GameManager game)
     {
         if (ShopChance <= 0) return null;
-        if (game.switchAnimImage.SceneObject.ActiveInHierarchy) return errand == Errand.None ? null : Idle();
-        if (game.island.ActiveInHierarchy) return OnIsland(game);
+        if (game.Phase is GamePhase.Entering or GamePhase.Switching) return errand == Errand.None ? null : Idle();
+        if (game.Phase == GamePhase.Island) return OnIsland(game);
         if (SkinManager.Instance is { } skins && (skins.IsOpen || errand == Errand.Skins)) return OnSkinPage(game, skins);
         // A page still closing would catch the next tap.
         if (SkinManager.Instance?.openAnim is { IsPlaying: true }) return Idle();
@@ -37,7 +37,7 @@ public sealed partial class Autoplay
             errand = Errand.None;
             return null;
         }
-        if (errand != Errand.None || game.isStopMove || !game.main.ActiveInHierarchy || MenuManager.Instance?.TopmostOpenPage() is not null) return null;
+        if (errand != Errand.None || game.Phase != GamePhase.MainScreen || MenuManager.Instance?.TopmostOpenPage() is not null) return null;
         // At most one look at the skins and one at the island each time the level changes.
         int level = LocalData.gameLevel;
         if (skinsAtLevel == level && islandAtLevel == level) return null;

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.SelfPlay;
 
 /// <summary>
 /// The autoplay on the daily pages, as a player would: turns a card and claims (a further card when

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.SelfPlay;
 
 /// <summary>
 /// Plays the game like a careful player, for unattended runs and end-to-end tests: taps the
@@ -73,15 +73,15 @@ public sealed partial class Autoplay : IInputSource
         if (Shop(game) is { } shopping) return shopping;
         if (PlaySettings(game) is { } settings) return settings;
         if (MenuManager.Instance?.TopmostOpenPage() is { } page) return ClosePage(page);
-        if (game.island.ActiveInHierarchy && !game.switchAnimImage.SceneObject.ActiveInHierarchy)
-            return game.uiCanvas.SceneObject.Find(CanvasPaths.IslandBack) is { } back ? Tap(back) : Idle();
-        if (game.victoryPage.ActiveInHierarchy) return OnVictoryPage(game);
-        if (game.failPage.ActiveInHierarchy) return OnFailPage(game);
-        if (game.switchAnimImage.SceneObject.ActiveInHierarchy) return Idle();
-        if (!game.isStopMove && game.main.ActiveInHierarchy) return TapCurrentBase(game);
-        if (game.IsGamePlay && game.BlockCount > 0)
-            return new InputSnapshot { PointerPressed = Trigger(game), PointerPosition = PlayPoint() };
-        return Idle();
+        return game.Phase switch
+        {
+            GamePhase.Island => game.uiCanvas.SceneObject.Find(CanvasPaths.IslandBack) is { } back ? Tap(back) : Idle(),
+            GamePhase.Victory => OnVictoryPage(game),
+            GamePhase.FailPage => OnFailPage(game),
+            GamePhase.MainScreen => TapCurrentBase(game),
+            GamePhase.Playing when game.IsGamePlay && game.BlockCount > 0 => new InputSnapshot { PointerPressed = Trigger(game), PointerPosition = PlayPoint() },
+            _ => Idle(),
+        };
     }
 
     private InputSnapshot Idle() => new() { PointerPosition = PlayPoint() };
@@ -89,9 +89,7 @@ public sealed partial class Autoplay : IInputSource
     private static Vector2 PlayPoint() => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
 
     /// <summary>The main screen is up and still: no play, end-of-play page, screen change or island trip.</summary>
-    private static bool IdleMain(GameManager game) =>
-        game.main.ActiveInHierarchy && !game.isStopMove && !game.victoryPage.ActiveInHierarchy && !game.failPage.ActiveInHierarchy
-        && !game.switchAnimImage.SceneObject.ActiveInHierarchy && !game.island.ActiveInHierarchy;
+    private static bool IdleMain(GameManager game) => game.Phase == GamePhase.MainScreen;
 
     /// <summary>A page's card has grown in fully, so its buttons stand where they will be tapped.</summary>
     private static bool Grown(SceneObject? content) => content is not null && content.Transform.LocalScale.X >= 0.99f;

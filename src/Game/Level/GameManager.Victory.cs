@@ -25,10 +25,6 @@ public sealed partial class GameManager
     // The multiplier arrow swings for a random time between this angle and its opposite, one way in the half swing.
     private const float ArrowSwingMin = 2.5f, ArrowSwingMax = 4f, ArrowAmplitude = 56f, ArrowHalfSwing = 0.8f;
 
-    // The arrow's bands: the outer edge, then the 2x/3x, 3x/4x and 4x/5x edges; the negative side's edges sit a little further out.
-    private const float BandOuter = 56f, Band2Positive = 42f, Band2Negative = -42.5f, Band3Positive = 30f, Band3Negative = -30.5f,
-        Band4Positive = 17.5f, Band4Negative = -18.5f;
-
     // The victory page's children slide in one after another; the ad button fades in when the arrow stops, "NoThanks" later.
     private const float SlideStagger = 0.2f, SlideTime = 0.35f, FadeInTime = 0.35f, NoThanksAfter = 1.5f;
 
@@ -188,32 +184,12 @@ public sealed partial class GameManager
         victoryPage.Child(VictoryPaths.AdBtnReward).GetComponent<Text>()!.Value = (curGetReward * times).ToString();
     }
 
-    /// <summary>The arrow's angle in degrees, from −180 to 180.</summary>
-    private static float ArrowAngle(Transform arrow)
-    {
-        float x = arrow.LocalEulerAngles.Z;
-        if (x > 180) x -= 360;
-        // The rotation is kept as a quaternion; its reading carries float noise that would put an arrow
-        // standing on a band's edge (17.5 reads 17.49999) into the neighbouring band.
-        return MathF.Round(x, 3);
-    }
-
     /// <summary>
     /// The victory page's advertisement button can be pressed only once it has faded in, this victory's arrow
     /// has stopped (so the amount it shows is the one paid) and an advertisement is ready.
     /// </summary>
     private void RefreshVictoryAdBtn() =>
         victoryAdBtn.Interactable = adBtnShown && arrowStopped && adsLoaded;
-
-    /// <summary>The multiplier of an arrow angle in degrees (−180 to 180), or null outside the bands.</summary>
-    internal static int? MultipleFor(float x)
-    {
-        if ((x >= Band2Positive && x <= BandOuter) || (x >= -BandOuter && x <= Band2Negative)) return 2;
-        if ((x >= Band3Positive && x < Band2Positive) || (x > Band2Negative && x <= Band3Negative)) return 3;
-        if ((x >= Band4Positive && x < Band3Positive) || (x > Band3Negative && x <= Band4Negative)) return 4;
-        if (x > Band4Negative && x < Band4Positive) return 5;
-        return null;
-    }
 
     /// <summary>Takes the plain reward.</summary>
     public void ReceiveReward() => PayReward(curGetReward);

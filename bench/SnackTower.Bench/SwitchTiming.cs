@@ -25,7 +25,7 @@ public static class SwitchTiming
         while (LocalData.gameLevel <= levels && frames < 2_000_000)
         {
             var game = GameManager.Instance;
-            int segments = game?.main.Child("Level").ChildCount ?? 0;
+            int segments = game?.main.Child(MainPaths.Route).ChildCount ?? 0;
             bool raising = Tweens.IsTweening("BlockAnim");
             bool switching = game is not null && (game.victoryPage.ActiveSelf || (game.isStopMove && game.main.ActiveSelf) || game.switchAnimImage.SceneObject.ActiveSelf);
             watch.Restart();
@@ -33,7 +33,7 @@ public static class SwitchTiming
             double ms = watch.Elapsed.TotalMilliseconds;
             frames++;
             if (frames < 600) continue;
-            bool grew = game is not null && game.main.Child("Level").ChildCount > segments;
+            bool grew = game is not null && game.main.Child(MainPaths.Route).ChildCount > segments;
             bool built = !raising && Tweens.IsTweening("BlockAnim");
             if (built)
             {

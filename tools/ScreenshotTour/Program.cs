@@ -99,7 +99,7 @@ static partial class Tour
                     if (!forced && now - at > 1.0)
                     {
                         forced = true;
-                        SignInManager.Instance!.content.Child("List").GetChild(1).GetComponent<Button>()!.Press();
+                        SignInManager.Instance!.content.Child(SignInPaths.List).GetChild(1).GetComponent<Button>()!.Press();
                     }
                     return forced && now - at > 2.8;
                 case "offline":
@@ -182,7 +182,7 @@ static partial class Tour
                     return at is { } shown && now - shown > 1.6;
                 case "victory":
                     // Once "No, thanks" has faded in after the arrow's swing and can be pressed (a disabled button is greyed).
-                    return game.victoryPage.ActiveSelf && game.victoryPage.Child("NoThanks").GetComponent<Button>()!.Interactable;
+                    return game.victoryPage.ActiveSelf && game.victoryPage.Child(VictoryPaths.NoThanks).GetComponent<Button>()!.Interactable;
                 case "switch":
                     if (game.victoryPage.ActiveSelf) at = null;
                     if (LocalData.gameLevel >= 2 && game.main.ActiveSelf && !game.victoryPage.ActiveSelf) at ??= now;

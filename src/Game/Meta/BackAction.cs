@@ -25,10 +25,10 @@ public static class BackAction
                 return true;
             // The end-of-play pages take the choice that costs nothing, as soon as it can be pressed.
             case GamePhase.Victory:
-                game.victoryPage.Find("NoThanks")?.GetComponent<Button>()?.Press();
+                game.victoryPage.Find(VictoryPaths.NoThanks)?.GetComponent<Button>()?.Press();
                 return true;
             case GamePhase.FailPage:
-                game.failPage.Find("Home")?.GetComponent<Button>()?.Press();
+                game.failPage.Find(FailPaths.Home)?.GetComponent<Button>()?.Press();
                 return true;
             default:
                 // Mid-change (a fade, play, the fail sequence) back waits; it never leaves the game then.

@@ -75,7 +75,7 @@ public sealed partial class Autoplay : IInputSource
         if (MenuManager.Instance?.TopmostOpenPage() is { } page) return ClosePage(page);
         return game.Phase switch
         {
-            GamePhase.Island => game.uiCanvas.SceneObject.Find("GameIsland/Back") is { } back ? Tap(back) : Idle(),
+            GamePhase.Island => game.uiCanvas.SceneObject.Find(CanvasPaths.IslandBack) is { } back ? Tap(back) : Idle(),
             GamePhase.Victory => OnVictoryPage(game),
             GamePhase.FailPage => OnFailPage(game),
             GamePhase.MainScreen => TapCurrentBase(game),
@@ -94,12 +94,12 @@ public sealed partial class Autoplay : IInputSource
     /// <summary>A page's card has grown in fully, so its buttons stand where they will be tapped.</summary>
     private static bool Grown(SceneObject? content) => content is not null && content.Transform.LocalScale.X >= 0.99f;
 
-    private static bool Opened(SceneObject page) => Grown(page.Find("Content"));
+    private static bool Opened(SceneObject page) => Grown(page.Find(PagePaths.Content));
 
     /// <summary>Closes a pop-up page once it has opened fully.</summary>
     private InputSnapshot ClosePage(SceneObject page)
     {
-        var close = page.Find("Content/Close");
+        var close = page.Find(PagePaths.Close);
         if (close is null || !Opened(page)) return Idle();
         return Tap(close);
     }
@@ -107,7 +107,7 @@ public sealed partial class Autoplay : IInputSource
     private InputSnapshot OnVictoryPage(GameManager game)
     {
         var adBtn = game.victoryAdBtn;
-        var noThanks = game.victoryPage.Find("NoThanks")?.GetComponent<Button>();
+        var noThanks = game.victoryPage.Find(VictoryPaths.NoThanks)?.GetComponent<Button>();
         bool adReady = AdsManager.Instance?.IsLoaded ?? false;
         if (adReady && adBtn.IsClickable && coin.NextDouble() < MultiplyChance) return Tap(adBtn.SceneObject);
         if (noThanks is { IsClickable: true }) return Tap(noThanks.SceneObject);
@@ -116,7 +116,7 @@ public sealed partial class Autoplay : IInputSource
 
     private InputSnapshot OnFailPage(GameManager game)
     {
-        var home = game.failPage.Find("Home");
+        var home = game.failPage.Find(FailPaths.Home);
         // Wait until the page's buttons have slid in, as a player reads the page before choosing.
         if (home is null || MathF.Abs(home.Transform.LocalPosition.X) > 1) return Idle();
         if (AdsManager.Instance?.IsLoaded == true && game.reviveBtn.IsClickable) return Tap(game.reviveBtn.SceneObject);
@@ -160,13 +160,13 @@ public sealed partial class Autoplay : IInputSource
     private static SceneObject? CurrentBase(GameManager game)
     {
         // Index loops: a foreach over the read-only child lists would box an enumerator each frame.
-        var route = game.main.Child("Level");
+        var route = game.main.Child(MainPaths.Route);
         int g = 0;
         for (int si = 0; si < route.ChildCount; si++)
         {
             var segment = route.GetChild(si);
             for (int bi = 0; bi < segment.ChildCount; bi++)
-                if (g++ == LocalData.gameLevel - 1) return segment.GetChild(bi).Find("Base");
+                if (g++ == LocalData.gameLevel - 1) return segment.GetChild(bi).Find(LevelBasePaths.Base);
         }
         return null;
     }

@@ -129,7 +129,7 @@ public sealed class SettingsManager : Singleton<SettingsManager>
 
     private static UiRect? Knob(Button? button, bool isOn)
     {
-        var knob = button?.SceneObject.Find("Image")?.GetComponent<UiRect>();
+        var knob = button?.SceneObject.Find(SettingsPaths.Switch.Knob)?.GetComponent<UiRect>();
         if (knob is null) return null;
         knob.AnchoredPosition = new Vector2(KnobX(knob, isOn), 0);
         ShowTrack(button!, isOn);

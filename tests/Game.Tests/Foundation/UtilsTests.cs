@@ -55,9 +55,9 @@ public sealed class UtilsTests : HostedTest
     public void A_shuffle_makes_every_order_about_equally_often()
     {
         Host.World.MakeCurrent();
-        const int Trials = 24000;
+        const int trials = 24000;
         var counts = new Dictionary<string, int>();
-        for (int i = 0; i < Trials; i++)
+        for (int i = 0; i < trials; i++)
         {
             var list = new List<char> { 'a', 'b', 'c', 'd' };
             Utils.RandomList(list);

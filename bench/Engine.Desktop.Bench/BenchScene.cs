@@ -76,7 +76,7 @@ internal static class BenchScene
         var o = new SceneObject(name, parent);
         o.Transform.LocalPosition = position;
         o.Transform.LocalScale = scale;
-        o.AddComponent<MeshRenderer>().With(Mesh.Single(kind), color);
+        o.AddComponent<MeshRenderer>().With(Mesh.OnePart(kind), color);
         return o;
     }
 }

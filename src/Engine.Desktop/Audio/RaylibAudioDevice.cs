@@ -74,22 +74,22 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return new RaylibAudioDevice(assetsFolder, clock);
     }
 
-    public int Play(AudioClip clip, bool loop, float volume)
+    public int Play(AudioClip clip, bool looping, float volume)
     {
-        lock (gate) return PlayLocked(clip, loop, volume);
+        lock (gate) return PlayLocked(clip, looping, volume);
     }
 
-    private int PlayLocked(AudioClip clip, bool loop, float volume)
+    private int PlayLocked(AudioClip clip, bool looping, float volume)
     {
         int id = ++next;
         var path = Path.Combine(assetsFolder, clip.Path);
         var voice = new Voice { Kind = Kind.Silent };
-        if (loop || clip.Length > StreamAboveSeconds)
+        if (looping || clip.Length > StreamAboveSeconds)
         {
             var music = File.Exists(path) ? Raylib.LoadMusicStream(path) : default;
             if (Raylib.IsMusicValid(music))
             {
-                music.Looping = loop;
+                music.Looping = looping;
                 Raylib.SetMusicVolume(music, volume);
                 Raylib.PlayMusicStream(music);
                 // Filled at once: a stream starts on empty buffers, which would sound as a gap until the next feed.
@@ -108,7 +108,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (voice.Kind == Kind.Silent)
         {
             if (reported.Add(path)) Log.Warning($"sound file {path} is missing or unreadable; playing silence");
-            voice.SilentId = silent.Play(clip, loop, volume);
+            voice.SilentId = silent.Play(clip, looping, volume);
         }
         voices[id] = voice;
         return id;
@@ -127,7 +127,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return result;
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
         lock (gate)
         {
@@ -199,7 +199,7 @@ internal sealed class RaylibAudioDevice : IAudioDevice, IDisposable
                 Raylib.UnloadMusicStream(v.Music);
                 break;
             default:
-                silent.Stop(v.SilentId);
+                silent.StopVoice(v.SilentId);
                 break;
         }
     }

@@ -16,16 +16,16 @@ internal static partial class QuietStandardError
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return call();
         int saved = Dup(StandardError);
         int sink = saved < 0 ? -1 : Open("/dev/null", 1);
-        if (sink >= 0) Dup2(sink, StandardError);
+        if (sink >= 0) _ = Dup2(sink, StandardError);
         try { return call(); }
         finally
         {
             if (sink >= 0)
             {
-                Dup2(saved, StandardError);
-                Close(sink);
+                _ = Dup2(saved, StandardError);
+                _ = Close(sink);
             }
-            if (saved >= 0) Close(saved);
+            if (saved >= 0) _ = Close(saved);
         }
     }
 

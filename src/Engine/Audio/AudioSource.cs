@@ -22,7 +22,7 @@ public sealed class AudioSource : Behaviour
 
     public void Stop()
     {
-        if (voice != 0) Device.Stop(voice);
+        if (voice != 0) Device.StopVoice(voice);
         voice = 0;
     }
 

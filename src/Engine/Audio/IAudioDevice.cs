@@ -4,9 +4,9 @@ namespace Engine;
 public interface IAudioDevice
 {
     /// <summary>Starts a voice for <paramref name="clip"/> and returns a handle.</summary>
-    int Play(AudioClip clip, bool loop, float volume);
+    int Play(AudioClip clip, bool looping, float volume);
 
-    void Stop(int voice);
+    void StopVoice(int voice);
 
     bool IsPlaying(int voice);
 

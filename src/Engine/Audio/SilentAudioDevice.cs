@@ -9,14 +9,14 @@ public sealed class SilentAudioDevice(Func<double> clock) : IAudioDevice
     private readonly Dictionary<int, (double End, bool Loop)> voices = new();
     private int next;
 
-    public int Play(AudioClip clip, bool loop, float volume)
+    public int Play(AudioClip clip, bool looping, float volume)
     {
         int id = ++next;
-        voices[id] = (clock() + clip.Length, loop);
+        voices[id] = (clock() + clip.Length, looping);
         return id;
     }
 
-    public void Stop(int voice) => voices.Remove(voice);
+    public void StopVoice(int voice) => voices.Remove(voice);
 
     public bool IsPlaying(int voice) =>
         voices.TryGetValue(voice, out var v) && (v.Loop || clock() < v.End);

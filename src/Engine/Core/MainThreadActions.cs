@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Engine;
 
 /// <summary>Actions posted from any thread, run on the main thread early in the next frame, in posting order.</summary>
-public sealed class MainThreadQueue
+public sealed class MainThreadActions
 {
     private readonly ConcurrentQueue<Action> queue = new();
 

@@ -51,7 +51,7 @@ public sealed class World
     public InputState Input { get; } = new();
     public ScreenInfo Screen { get; } = new();
     public GameRandom Random { get; }
-    public MainThreadQueue MainThread { get; } = new();
+    public MainThreadActions MainThread { get; } = new();
     public RoutineRunner Routines { get; }
     public TweenManager Tweens { get; }
     public PhysicsWorld Physics { get; } = new();
@@ -160,7 +160,7 @@ public sealed class World
     }
 
     /// <summary>Marks a root to stay when the next scene is switched in.</summary>
-    public void KeepAcrossScenes(SceneObject o)
+    public static void KeepAcrossScenes(SceneObject o)
     {
         var root = o;
         while (root.Parent is not null) root = root.Parent;

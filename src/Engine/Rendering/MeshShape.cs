@@ -45,5 +45,5 @@ public sealed class Mesh
 
     public IReadOnlyList<MeshPart> Parts { get; }
 
-    public static Mesh Single(ShapeKind kind, string? name = null) => new(name ?? kind.ToString(), new MeshPart(kind, Matrix4x4.Identity));
+    public static Mesh OnePart(ShapeKind kind, string? name = null) => new(name ?? kind.ToString(), new MeshPart(kind, Matrix4x4.Identity));
 }

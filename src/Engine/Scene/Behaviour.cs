@@ -60,7 +60,7 @@ public abstract class Behaviour : Component
         return world.Routines.Start(this, body);
     }
 
-    public void StopRoutine(Routine? routine) => routine?.Stop();
+    public static void StopRoutine(Routine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => (SceneObject.World ?? World.Current).Routines.StopAll(this);
 

@@ -13,7 +13,7 @@ internal static class AdWidgets
     {
         var root = SceneObject.Instantiate(new SceneObject(name));
         root.Name = name;
-        World.Current.KeepAcrossScenes(root);
+        World.KeepAcrossScenes(root);
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = Reference;
         scaler.MatchWidthOrHeight = match;

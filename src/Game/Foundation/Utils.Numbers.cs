@@ -25,7 +25,7 @@ public static partial class Utils
         int end = total;
         for (int i = 0; i < count; i++)
         {
-            int r = Rand.Int(startIndex, end - 1);
+            int r = Rand.IntBetween(startIndex, end - 1);
             result[i] = pool[r];
             end--;
             pool[r] = pool[end];
@@ -39,7 +39,7 @@ public static partial class Utils
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
-            int j = Rand.Int(i, count - 1);
+            int j = Rand.IntBetween(i, count - 1);
             (list[i], list[j]) = (list[j], list[i]);
         }
     }

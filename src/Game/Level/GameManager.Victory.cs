@@ -67,7 +67,7 @@ public sealed partial class GameManager
         curSmallLevel = c + 1;
         food.SetActive(false);
         var canvas = uiCanvas.SceneObject.GetComponent<Canvas>()!;
-        MenuManager.Instance?.CoinMoveAnim(Utils.WoldToUiPos(canvas, food.Transform.Position), Rand.Int(StageCoinsMin, StageCoinsMax), null);
+        MenuManager.Instance?.CoinMoveAnim(Utils.WoldToUiPos(canvas, food.Transform.Position), Rand.IntBetween(StageCoinsMin, StageCoinsMax), null);
         if (curSmallLevel < levelInfo.smallLevelCount)
         {
             var cleared = levels[c].Child(StagePaths.Blocks).Transform.Position;
@@ -106,8 +106,8 @@ public sealed partial class GameManager
     /// <summary>Shows the victory page of a won level, with the swinging multiplier arrow.</summary>
     private void VictoryAnim()
     {
-        curGetReward = BuildBonus.Apply(Rand.Int(LevelRewardMin, LevelRewardMax), buildData, BuildType.Coin);
-        arrowCountdown = Rand.Float(ArrowSwingMin, ArrowSwingMax);
+        curGetReward = BuildBonus.Apply(Rand.IntBetween(LevelRewardMin, LevelRewardMax), buildData, BuildType.Coin);
+        arrowCountdown = Rand.FloatBetween(ArrowSwingMin, ArrowSwingMax);
         var arrow = victoryPage.Child(VictoryPaths.Arrow).Transform;
         arrow.LocalEulerAngles = new Vector3(0, 0, ArrowAmplitude);
         arrowStopped = false;
@@ -341,7 +341,7 @@ public sealed partial class GameManager
     /// <summary>Lays a random route segment after the last one and stores the route record.</summary>
     private SceneObject AppendSegment(SceneObject route)
     {
-        int a = Rand.Int(0, levelModels.Count - 1);
+        int a = Rand.IntBetween(0, levelModels.Count - 1);
         var segment = SceneObject.Instantiate(levelModels[a], route);
         int count = route.ChildCount;
         segment.Name = MainPaths.Segment(count);

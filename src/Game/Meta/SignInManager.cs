@@ -148,7 +148,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         turnedCards++;
         card.GetComponent<Button>()!.OnClick.Clear();
         ShrinkButtons();
-        int coins = Rand.Int(200, 499);
+        int coins = Rand.IntBetween(200, 499);
         card.Child(SignInPaths.Card.RewardText).GetComponent<Text>()!.Value = coins.ToString(CultureInfo.InvariantCulture);
         rewardNum += coins;
         card.Transform.TweenLocalRotate(new Vector3(0, 90, 0), 0.35f).OnComplete(() =>

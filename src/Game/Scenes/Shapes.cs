@@ -23,7 +23,7 @@ public static class Shapes
     {
         lock (Singles)
         {
-            if (!Singles.TryGetValue(kind, out var mesh)) Singles[kind] = mesh = Mesh.Single(kind);
+            if (!Singles.TryGetValue(kind, out var mesh)) Singles[kind] = mesh = Mesh.OnePart(kind);
             return mesh;
         }
     }

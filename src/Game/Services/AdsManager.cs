@@ -76,7 +76,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         base.OnCreate();
         if (Instance != this) return;
-        (SceneObject.World ?? World.Current).KeepAcrossScenes(SceneObject);
+        World.KeepAcrossScenes(SceneObject);
     }
 
     protected override void OnStart()

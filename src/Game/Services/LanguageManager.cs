@@ -24,7 +24,7 @@ public sealed class LanguageManager : Singleton<LanguageManager>
     {
         base.OnCreate();
         if (Instance != this) return;
-        (SceneObject.World ?? World.Current).KeepAcrossScenes(SceneObject);
+        World.KeepAcrossScenes(SceneObject);
         languageInfo = Read(Prefs);
         GetLanguage();
     }

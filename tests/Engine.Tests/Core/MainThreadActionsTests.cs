@@ -1,6 +1,6 @@
 namespace Engine.Tests.Core;
 
-public sealed class MainThreadQueueTests : EngineTest
+public sealed class MainThreadActionsTests : EngineTest
 {
     [Fact]
     public void Posts_from_several_threads_run_on_the_main_thread_next_frame_in_order()

@@ -160,7 +160,7 @@ public sealed class RoutineTests : EngineTest
         owner.StartRoutine(WaitThenMark(null, "b"));
         var other = Live("Other").AddComponent<Recorder>();
         other.StartRoutine(WaitThenMark(null, "c"));
-        owner.StopRoutine(a);
+        Behaviour.StopRoutine(a);
         Host.Step();
         Assert.Equal(new[] { "b@1", "c@1" }, marks);
         owner.StartRoutine(WaitThenMark(null, "d"));

@@ -39,7 +39,7 @@ public sealed class InstantiateTests : EngineTest
         links.Slots = new[] { b, outside };
         links.Numbers = new List<int> { 1, 2 };
         links.Value = 7;
-        a.AddComponent<MeshRenderer>().With(Mesh.Single(ShapeKind.Box), new Color(1, 0, 0));
+        a.AddComponent<MeshRenderer>().With(Mesh.OnePart(ShapeKind.Box), new Color(1, 0, 0));
         return root;
     }
 

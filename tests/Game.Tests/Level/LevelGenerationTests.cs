@@ -25,14 +25,14 @@ public sealed class LevelGenerationTests : IDisposable
 
             var expected = new GameRandom(level);
             var info = Game.levelInfo;
-            int stages = expected.Int(2, 3);
+            int stages = expected.IntBetween(2, 3);
             Assert.Equal(level, info.curLevel);
             Assert.Equal(stages, info.smallLevelCount);
             Assert.Equal((level - 1) % styles, info.blockStyle);
-            Assert.Equal(expected.Int(0, 4), info.blockRotate);
-            Assert.Equal(Enumerable.Range(0, stages).Select(_ => expected.Int(35, 59)), info.levelBlockCount);
-            Assert.Equal(Enumerable.Range(0, stages).Select(_ => expected.Int(-1, a - 1)), info.obstacleStyle1);
-            Assert.Equal(Enumerable.Range(0, stages).Select(_ => expected.Int(-1, b - 1)), info.obstacleStyle2);
+            Assert.Equal(expected.IntBetween(0, 4), info.blockRotate);
+            Assert.Equal(Enumerable.Range(0, stages).Select(_ => expected.IntBetween(35, 59)), info.levelBlockCount);
+            Assert.Equal(Enumerable.Range(0, stages).Select(_ => expected.IntBetween(-1, a - 1)), info.obstacleStyle1);
+            Assert.Equal(Enumerable.Range(0, stages).Select(_ => expected.IntBetween(-1, b - 1)), info.obstacleStyle2);
             Assert.Equal(0, info.levelReward);
             Assert.Equal(JsonRecords.ToJson(info, GameJson.Default.LevelInfo), StoredInfo);
             stageCounts.Add(stages);

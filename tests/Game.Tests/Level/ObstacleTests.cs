@@ -18,7 +18,7 @@ public sealed class ObstacleTests : IDisposable
         for (int seed = 0; ; seed++)
         {
             var r = new GameRandom(seed);
-            if ((r.Int(0, 1) == 1) == up && r.Int(0, 2) == (int)type)
+            if ((r.IntBetween(0, 1) == 1) == up && r.IntBetween(0, 2) == (int)type)
             {
                 game.World.Random.Reseed(seed);
                 break;
@@ -129,8 +129,8 @@ public sealed class ObstacleTests : IDisposable
         {
             // Start-up draws the axis, the pattern, then the steady turn's sense.
             var r = new GameRandom(seed);
-            r.Int(0, 1);
-            if (r.Int(0, 2) != 2 || (r.Int(0, 1) == 1) != forward) continue;
+            r.IntBetween(0, 1);
+            if (r.IntBetween(0, 2) != 2 || (r.IntBetween(0, 1) == 1) != forward) continue;
             game.World.Random.Reseed(seed);
             var template = new SceneObject("Arc");
             template.AddComponent<ObstacleController>();

@@ -9,7 +9,7 @@ public sealed class VictoryTests
     private static int SeedDrawing(int value)
     {
         for (int s = 0; ; s++)
-            if (new GameRandom(s).Int(100, 199) == value) return s;
+            if (new GameRandom(s).IntBetween(100, 199) == value) return s;
     }
 
     private static GameWorld ThreeStages(int level = 1) => new(stored: p =>

@@ -67,12 +67,12 @@ public sealed class MenuManagerTests : IDisposable
     {
         private readonly SilentAudioDevice inner = new(() => game.World.Clock.UnscaledTime);
         public List<(string Clip, double At)> Played { get; } = new();
-        public int Play(AudioClip clip, bool loop, float volume)
+        public int Play(AudioClip clip, bool looping, float volume)
         {
             Played.Add((clip.Name, game.Now));
-            return inner.Play(clip, loop, volume);
+            return inner.Play(clip, looping, volume);
         }
-        public void Stop(int voice) => inner.Stop(voice);
+        public void StopVoice(int voice) => inner.StopVoice(voice);
         public bool IsPlaying(int voice) => inner.IsPlaying(voice);
         public void Update() => inner.Update();
     }

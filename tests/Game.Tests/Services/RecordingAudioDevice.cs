@@ -10,15 +10,15 @@ public sealed class RecordingAudioDevice(Func<double> clock) : IAudioDevice
 
     public List<string> Played { get; } = new();
 
-    public int Play(AudioClip clip, bool loop, float volume)
+    public int Play(AudioClip clip, bool looping, float volume)
     {
         Played.Add(clip.Name);
-        int id = inner.Play(clip, loop, volume);
+        int id = inner.Play(clip, looping, volume);
         names[id] = clip.Name;
         return id;
     }
 
-    public void Stop(int voice) => inner.Stop(voice);
+    public void StopVoice(int voice) => inner.StopVoice(voice);
 
     public bool IsPlaying(int voice) => inner.IsPlaying(voice);
 

@@ -156,7 +156,7 @@ public sealed partial class TranslationTests
     {
         try
         {
-            string.Format(CultureInfo.InvariantCulture, text, Enumerable.Range(0, Math.Max(count, 10)).Cast<object>().ToArray());
+            _ = string.Format(CultureInfo.InvariantCulture, text, Enumerable.Range(0, Math.Max(count, 10)).Cast<object>().ToArray());
             return true;
         }
         catch (FormatException)

@@ -36,7 +36,7 @@ public sealed partial class AudioDeviceTests
         var file = Path.GetTempFileName();
         int saved = Dup(2);
         int sink = Open(file, 1);
-        Dup2(sink, 2);
+        _ = Dup2(sink, 2);
         RaylibAudioDevice? device;
         var log = new LogCapture();
         var savedServer = Environment.GetEnvironmentVariable("PULSE_SERVER");
@@ -51,9 +51,9 @@ public sealed partial class AudioDeviceTests
             if (savedServer is null) UnsetEnv("PULSE_SERVER");
             else SetEnv("PULSE_SERVER", savedServer, 1);
             log.Dispose();
-            Dup2(saved, 2);
-            Close(sink);
-            Close(saved);
+            _ = Dup2(saved, 2);
+            _ = Close(sink);
+            _ = Close(saved);
         }
         var printed = File.ReadAllText(file);
         File.Delete(file);

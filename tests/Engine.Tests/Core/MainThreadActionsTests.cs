@@ -39,7 +39,7 @@ public sealed class MainThreadActionsTests : EngineTest
         World.MainThread.Post(() => ran.Add("second"));
         Host.Step();
         Assert.Equal(new[] { "first", "second" }, ran);
-        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("nope"));
+        Assert.Contains(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("nope"));
         Host.Step();
         Assert.Equal(new[] { "first", "second", "later" }, ran);
     }

@@ -159,7 +159,7 @@ public sealed class ContactTests : EngineTest
     {
         var first = Wall("First", new Vector3(-0.5f, 0, 0));
         var second = Wall("Second", new Vector3(0.5f, 0, 0));
-        first.GetComponent<Recorder>()!.Hook = (_, call) => { if (call.StartsWith("contact")) second.SetActive(false); };
+        first.GetComponent<Recorder>()!.Hook = (_, call) => { if (call.StartsWith("contact", StringComparison.Ordinal)) second.SetActive(false); };
         Ball(new Vector3(-1.1f, 0, 0), new Vector3(20, 0, 0));
         Host.Step(3);
         Assert.Equal(new[] { "Ball:contact First", "First:contact Ball" }, journal);
@@ -171,7 +171,7 @@ public sealed class ContactTests : EngineTest
         Wall("First", new Vector3(-0.5f, 0, 0));
         Wall("Second", new Vector3(0.5f, 0, 0));
         var ball = Ball(new Vector3(-1.1f, 0, 0), new Vector3(20, 0, 0));
-        ball.GetComponent<Recorder>()!.Hook = (self, call) => { if (call.StartsWith("contact")) self.SceneObject.SetActive(false); };
+        ball.GetComponent<Recorder>()!.Hook = (self, call) => { if (call.StartsWith("contact", StringComparison.Ordinal)) self.SceneObject.SetActive(false); };
         Host.Step(3);
         // The contact that hid it is still heard on both sides; the second wall is never reached.
         Assert.Equal(new[] { "Ball:contact First", "First:contact Ball" }, journal);
@@ -182,9 +182,9 @@ public sealed class ContactTests : EngineTest
     {
         Wall("Wall", Vector3.Zero);
         var ball = Ball(new Vector3(-1.1f, 0, 0), new Vector3(20, 0, 0));
-        ball.GetComponent<Recorder>()!.Hook = (_, call) => { if (call.StartsWith("contact")) throw new InvalidOperationException("ouch"); };
+        ball.GetComponent<Recorder>()!.Hook = (_, call) => { if (call.StartsWith("contact", StringComparison.Ordinal)) throw new InvalidOperationException("ouch"); };
         Host.Step(3);
         Assert.Contains("Wall:contact Ball", journal);
-        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("Ball") && l.Contains("ouch"));
+        Assert.Contains(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("Ball") && l.Contains("ouch"));
     }
 }

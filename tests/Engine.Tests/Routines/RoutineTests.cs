@@ -168,7 +168,7 @@ public sealed class RoutineTests : EngineTest
         owner.StartRoutine(Failing());
         Host.Step(2);
         Assert.Equal(2, marks.Count);
-        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("Owner") && l.Contains("broken"));
+        Assert.Contains(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("Owner") && l.Contains("broken"));
 
         static IEnumerator Failing()
         {

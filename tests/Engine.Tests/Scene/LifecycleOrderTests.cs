@@ -53,7 +53,7 @@ public sealed class LifecycleOrderTests : EngineTest
             Add<Manager>(new SceneObject("M", a));
             Add(s.Add(new SceneObject("B")));
         });
-        Assert.Equal(new[] { "M:create", "A:create", "B:create" }, journal.Where(j => j.EndsWith(":create")));
+        Assert.Equal(new[] { "M:create", "A:create", "B:create" }, journal.Where(j => j.EndsWith(":create", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -143,7 +143,7 @@ public sealed class LifecycleOrderTests : EngineTest
         Host.Step(2);
         Assert.Equal(2, after.Count("update"));
         Assert.True(routineRan);
-        var errors = Logged.Where(l => l.StartsWith("error:")).ToList();
+        var errors = Logged.Where(l => l.StartsWith("error:", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, errors.Count);
         Assert.Contains("Root/Bad", errors[0]);
         Assert.Contains("boom", errors[0]);
@@ -166,7 +166,7 @@ public sealed class LifecycleOrderTests : EngineTest
         o.SetActive(true);
         o.Destroy();
         Host.Step();
-        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("bad " + call) && l.Contains("on O"));
+        Assert.Contains(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("bad " + call) && l.Contains("on O"));
         Assert.Equal("destroy", other.Calls[^1]);
     }
 

@@ -104,7 +104,7 @@ public sealed class SceneLoadingTests : EngineTest
             var ball = s.Add(new SceneObject("Ball"));
             ball.AddComponent(new SphereCollider { Moving = true });
             var r = Add(ball);
-            r.Hook = (_, call) => { if (call.StartsWith("contact")) World.Scenes.LoadNow("Menu"); };
+            r.Hook = (_, call) => { if (call.StartsWith("contact", StringComparison.Ordinal)) World.Scenes.LoadNow("Menu"); };
             var other = s.Add(new SceneObject("OtherBall"));
             other.AddComponent(new SphereCollider { Moving = true });
         });
@@ -140,7 +140,7 @@ public sealed class SceneLoadingTests : EngineTest
         Assert.NotNull(World.Find("Added"));
         // Their creation steps run with the scene's, after the old scene is gone, once each.
         Assert.Equal(new[] { "MenuRoot:disable", "MenuRoot:destroy", "LevelRoot:create", "Block(Clone):create", "Added:create" },
-            journal.Where(j => !j.EndsWith(":enable")));
-        Assert.Equal(3, journal.Count(j => j.EndsWith(":enable")));
+            journal.Where(j => !j.EndsWith(":enable", StringComparison.Ordinal)));
+        Assert.Equal(3, journal.Count(j => j.EndsWith(":enable", StringComparison.Ordinal)));
     }
 }

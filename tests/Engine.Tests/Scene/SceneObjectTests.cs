@@ -7,10 +7,10 @@ public sealed class SceneObjectTests : EngineTest
     {
         var panel = Live("Panel");
         var content = new SceneObject("Content", panel) { Tag = "Group" };
-        new SceneObject("Title", content);
+        _ = new SceneObject("Title", content);
         var reward = new SceneObject("Reward", content);
-        new SceneObject("Icon", reward);
-        new SceneObject("Text", reward);
+        _ = new SceneObject("Icon", reward);
+        _ = new SceneObject("Text", reward);
         reward.SetActive(false);
         return panel;
     }
@@ -25,7 +25,7 @@ public sealed class SceneObjectTests : EngineTest
     public void A_child_moves_among_its_siblings_and_draws_in_its_new_place(int from, int to, string order)
     {
         var parent = Live("Parent");
-        foreach (var name in new[] { "A", "B", "C", "D" }) new SceneObject(name, parent);
+        foreach (var name in new[] { "A", "B", "C", "D" }) _ = new SceneObject(name, parent);
         parent.GetChild(from).SetSiblingIndex(to);
         Assert.Equal(order, string.Join(' ', parent.Children.Select(c => c.Name)));
         Assert.All(parent.Children, c => Assert.Same(parent, c.Parent));
@@ -41,7 +41,7 @@ public sealed class SceneObjectTests : EngineTest
         Assert.Equal(new[] { "Title", "Reward" }, content.Children.Select(c => c.Name));
         Assert.Equal(1, content.Child("Reward").SiblingIndex);
         Assert.Equal("Panel/Content/Reward/Text", content.Child("Reward/Text").Path);
-        new SceneObject("Late", content);
+        _ = new SceneObject("Late", content);
         Assert.Equal("Late", content.GetChild(2).Name);
     }
 

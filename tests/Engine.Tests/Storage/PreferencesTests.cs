@@ -101,7 +101,7 @@ public sealed class PreferencesTests : EngineTest
         Assert.Single(aside);
         Assert.Equal(bytes, File.ReadAllBytes(aside[0]));
         Assert.False(File.Exists(FilePath));
-        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("corrupt") && l.Contains(aside[0]));
+        Assert.Contains(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("corrupt") && l.Contains(aside[0]));
         // The next write makes a sound file again and leaves the damaged one alone.
         prefs.SetInt("coins", 4);
         prefs.Save();
@@ -133,7 +133,7 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal(12, prefs.GetInt("GameLevel"));
         Assert.Equal("Chinese", prefs.GetString("Language"));
         Assert.False(prefs.HasKey(key));
-        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains($"'{key}'") && l.Contains("dropped"));
+        Assert.Contains(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains($"'{key}'") && l.Contains("dropped"));
         // The original stays whole beside the file, in case the dropped value mattered.
         var aside = Assert.Single(Aside());
         Assert.Equal(bytes, File.ReadAllBytes(aside));
@@ -153,7 +153,7 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal(40, prefs.GetInt("Coin"));
         Assert.Equal("中文", prefs.GetString("Name"));
         Assert.Empty(Aside());
-        Assert.DoesNotContain(Logged, l => l.StartsWith("error:"));
+        Assert.DoesNotContain(Logged, l => l.StartsWith("error:", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -166,8 +166,8 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal(1, prefs.GetInt("GameLevel", 1));
         Assert.Equal(1, prefs.GetInt("GameLevel", 1));
         Assert.Equal("", prefs.GetString("Coin"));
-        Assert.Single(Logged, l => l.StartsWith("error:") && l.Contains("'GameLevel'") && l.Contains("an integer"));
-        Assert.Single(Logged, l => l.StartsWith("error:") && l.Contains("'Coin'") && l.Contains("a text"));
+        Assert.Single(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("'GameLevel'") && l.Contains("an integer"));
+        Assert.Single(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("'Coin'") && l.Contains("a text"));
         // One copy of the file as it was, written before the game's next save replaces it.
         var aside = Assert.Single(Aside());
         Assert.Equal(bytes, File.ReadAllBytes(aside));
@@ -212,7 +212,7 @@ public sealed class PreferencesTests : EngineTest
         Assert.Equal(1, prefs.GetInt("GameLevel", 1));
         var aside = Assert.Single(Aside());
         Assert.Equal("{\"GameLevel\": 12}", File.ReadAllText(aside));
-        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("cannot be read") && l.Contains(aside));
+        Assert.Contains(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("cannot be read") && l.Contains(aside));
     }
 
     [Fact]
@@ -227,7 +227,7 @@ public sealed class PreferencesTests : EngineTest
         prefs.Save();
         prefs.SetInt("coins", 9);
         prefs.Save();
-        Assert.Single(Logged, l => l.StartsWith("error:") && l.Contains("blocked.json"));
+        Assert.Single(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("blocked.json"));
         Assert.True(prefs.IsDirty);
         Assert.Equal(9, prefs.GetInt("coins"));
         Assert.Empty(Directory.GetFiles(Host.DataFolder, "*.tmp"));

@@ -11,5 +11,9 @@ public abstract class TweenFixture : IDisposable
 
     protected TweenManager Manager => Host.World.Tweens;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

@@ -99,7 +99,7 @@ public sealed class SelectableTests : UiTest
         button.OnClick.Add(extra);
         Host.Tap(ok);
         Assert.Equal(new[] { "Ok", "extra" }, clicks);
-        Assert.Contains(Logged, l => l.StartsWith("error:") && l.Contains("bad click"));
+        Assert.Contains(Logged, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("bad click"));
         button.OnClick.Remove(extra);
         Assert.Equal(2, button.OnClick.Count);
         Host.Tap(ok);

@@ -216,7 +216,7 @@ public sealed class IslandTests
     {
         using var shop = new ShopWorld();
         var orphan = new SceneObject("Build99");
-        new SceneObject("Canvas", orphan);
+        _ = new SceneObject("Canvas", orphan);
         new SceneObject("Click", orphan).AddComponent<BuildController>().buildId = 99;
         var placed = SceneObject.Instantiate(orphan, shop.Game.Game.island);
         shop.Game.Step();

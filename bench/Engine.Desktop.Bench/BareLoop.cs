@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine.Desktop.Scene3D;
 using Engine.Desktop.Ui;
@@ -59,7 +60,7 @@ internal sealed class BareLoop : IDisposable
     {
         if (o.Name == "Tower") group = Group.Tower;
         else if (o.Name == "Obstacle") group = obstaclesSeen++ == 0 ? Group.Obstacle0 : Group.Obstacle1;
-        else if (o.Name.StartsWith("Ball", StringComparison.Ordinal)) { group = Group.Ball; index = int.Parse(o.Name.AsSpan(4)); }
+        else if (o.Name.StartsWith("Ball", StringComparison.Ordinal)) { group = Group.Ball; index = int.Parse(o.Name.AsSpan(4), CultureInfo.InvariantCulture); }
         if (o.GetComponent<MeshRenderer>() is { Mesh: { } mesh } r)
         {
             var world = o.Transform.WorldMatrix;

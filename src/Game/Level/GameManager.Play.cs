@@ -69,10 +69,10 @@ public sealed partial class GameManager
     /// <summary>Pixels the held pointer has moved since it went down.</summary>
     private float pressTravel;
 
-    private static bool PointerOnLevelModel()
+    private bool PointerOnLevelModel()
     {
-        var cam = Camera.Main;
-        return cam is not null && World.Current.Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
+        var cam = MainCamera;
+        return cam is not null && Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
             && hit.Collider.SceneObject.Tag == "LevelModel";
     }
 

@@ -211,7 +211,7 @@ public sealed class PlayCameraFraming : Behaviour
     /// The nearest place out of the rig, backing away from <paramref name="from"/>, whose view takes in the
     /// three points between <see cref="FitBottom"/> and <see cref="FitTop"/>, with the view's elevation there (radians).
     /// </summary>
-    private static (Vector3 Position, float View) Fit(Vector3 from, Vector3 away, float tan, Vector3 a, Vector3 b, Vector3 c)
+    private (Vector3 Position, float View) Fit(Vector3 from, Vector3 away, float tan, Vector3 a, Vector3 b, Vector3 c)
     {
         float low = MathF.Atan(FitBottom * tan), high = MathF.Atan(FitTop * tan);
         float side = MathF.Atan(FitSide * tan * MathF.Min(1f, Screen.Width / MathF.Max(1f, Screen.Height)));

@@ -88,7 +88,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// Scales to <paramref name="scale"/> and back, starting over from full scale: the yoyo returns to where
     /// it began, so one begun mid-pulse would leave the element at the wrong size for good.
     /// </summary>
-    private static void Pulse(Transform target, float scale, float seconds, Ease ease, object id)
+    private void Pulse(Transform target, float scale, float seconds, Ease ease, object id)
     {
         Tweens.Kill(id);
         target.LocalScale = Vector3.One;

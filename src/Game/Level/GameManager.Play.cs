@@ -40,7 +40,7 @@ public sealed partial class GameManager
             float dy = Input.PointerDelta.Y;
             pressTravel += Input.PointerDelta.Length();
             var p = mainCamera.Transform.LocalPosition;
-            mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Time.DeltaTime * DragSpeed);
+            mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Clock.DeltaTime * DragSpeed);
             CheckAimPosition();
         }
         if (Input.PointerUp && pressOnBase)

@@ -263,7 +263,8 @@ public sealed class MissionManager : Singleton<MissionManager>
         int before = LocalData.coin;
         MenuManager.Instance?.CoinMoveAnim(Vector2.Zero, m.reward.rewardNum, null);
         paymentPending = true;
-        Save(wait: world?.WaitForSaves ?? true);
+        // A tap on the page, not a frame of play: the collect is on disk when it returns, so a kill right after loses nothing.
+        Save(wait: true);
         int collected = missionData.todayMissions.Count(static x => x.isDone);
         Log.Info(FormattableString.Invariant($"mission {m.name} collected ({collected} today): coins {before} -> {LocalData.coin}"));
         TrialPoint.Reach("mission-collect");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game;
+using Game.SelfPlay;
 
 namespace SnackTower.Bench;
 
@@ -20,7 +21,7 @@ public static class Soak
             if (errors++ < 10) Console.WriteLine(line);
         };
         using var host = new HeadlessHost(seed: seed);
-        Game.AdNetwork.AdNetworkSettings.Current = new Game.AdNetwork.AdNetworkSettings { AutoClose = true };
+        Game.AdNetwork.AdNetworkSettings.Use(host.World, new Game.AdNetwork.AdNetworkSettings { AutoClose = true });
         var stepped = new SteppedGame(host);
         var input = new NoisyInput(new Autoplay(seed), seed);
         int reported = 0;

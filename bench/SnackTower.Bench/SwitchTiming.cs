@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Engine;
 using Game;
+using Game.SelfPlay;
 
 namespace SnackTower.Bench;
 
@@ -14,7 +15,7 @@ public static class SwitchTiming
     {
         Log.ToConsole = false;
         using var host = new HeadlessHost(seed: seed);
-        Game.AdNetwork.AdNetworkSettings.Current = new Game.AdNetwork.AdNetworkSettings { AutoClose = true };
+        Game.AdNetwork.AdNetworkSettings.Use(host.World, new Game.AdNetwork.AdNetworkSettings { AutoClose = true });
         var stepped = new SteppedGame(host);
         var autoplay = new Autoplay(seed) { MultiplyChance = 0 };
         var watch = new Stopwatch();
@@ -24,7 +25,7 @@ public static class SwitchTiming
         while (LocalData.gameLevel <= levels && frames < 2_000_000)
         {
             var game = GameManager.Instance;
-            int segments = game?.main.Child("Level").ChildCount ?? 0;
+            int segments = game?.main.Child(MainPaths.Route).ChildCount ?? 0;
             bool raising = Tweens.IsTweening("BlockAnim");
             bool switching = game is not null && (game.victoryPage.ActiveSelf || (game.isStopMove && game.main.ActiveSelf) || game.switchAnimImage.SceneObject.ActiveSelf);
             watch.Restart();
@@ -32,7 +33,7 @@ public static class SwitchTiming
             double ms = watch.Elapsed.TotalMilliseconds;
             frames++;
             if (frames < 600) continue;
-            bool grew = game is not null && game.main.Child("Level").ChildCount > segments;
+            bool grew = game is not null && game.main.Child(MainPaths.Route).ChildCount > segments;
             bool built = !raising && Tweens.IsTweening("BlockAnim");
             if (built)
             {

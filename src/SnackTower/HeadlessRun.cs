@@ -1,5 +1,6 @@
 using Engine;
 using Game;
+using Game.SelfPlay;
 
 namespace SnackTower;
 
@@ -20,6 +21,7 @@ public static class HeadlessRun
         {
             host.FrameSeconds = options.FrameSeconds;
             if (options.Clock is { } start) host.World.WallClock.Set(start);
+            Launcher.UseAdSettings(host.World, options);
             var game = new SteppedGame(host);
             IInputSource input = options.Autoplay ? new Autoplay(options.Seed ?? 7) : host.Input;
             for (; ran < frames && !quit.Requested; ran++) game.Step(input);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Desktop;
+using Engine.Desktop.Bench;
 using Game;
 using Game.AdNetwork;
 
@@ -47,8 +48,6 @@ public static class Launcher
         }
         if (options.ScreenshotPath is { } shot && WhyNotWritableFile(shot) is { } shotProblem)
             return Refuse(error, $"cannot write the screenshot to {shot}: {shotProblem}");
-        AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(options.AdFill, options.AdLatency, options.Offline, headless: options.Headless, seed: options.Seed);
-        DeviceNetwork.ForcedOffline = options.Offline;
         if (!options.Headless && !DesktopHost.HasDisplay())
         {
             error.WriteLine(DesktopHost.NoDisplayMessage);
@@ -82,6 +81,10 @@ public static class Launcher
             return options.Headless ? HeadlessRun.Run(options, folder, error) : WindowRun.Run(options, folder, storageProblem);
         }
     }
+
+    /// <summary>The advertising network's settings of the command line, put into <paramref name="world"/> before the game starts.</summary>
+    internal static void UseAdSettings(World world, LaunchOptions options) =>
+        AdNetworkSettings.Use(world, AdNetworkSettings.FromCommandLine(options.AdFill, options.AdLatency, options.Offline, headless: options.Headless, seed: options.Seed));
 
     private static int Refuse(TextWriter error, string message)
     {

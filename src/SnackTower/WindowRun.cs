@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Desktop;
 using Game;
+using Game.SelfPlay;
 
 namespace SnackTower;
 
@@ -13,6 +14,7 @@ public static class WindowRun
     {
         var world = new World(dataFolder, options.Seed) { StorageProblem = storageProblem, SaveInterval = GameSetup.PlaySaveInterval };
         world.WallClock.FollowSystem(options.Clock);
+        Launcher.UseAdSettings(world, options);
         // However the window ends (closed, Escape, a fault, Ctrl+C), what the player did is written.
         using var quit = QuitSignal.Watch();
         try

@@ -72,21 +72,13 @@ public sealed class StorageExitTests : IDisposable
     [Fact]
     public void A_run_past_the_end_of_the_last_day_it_accepts_never_throws()
     {
-        var errors = new List<string>();
-        void Capture(string l) { if (l.StartsWith("error:", StringComparison.Ordinal)) lock (errors) errors.Add(l); }
-        Log.Written += Capture;
-        try
-        {
-            // A day and more of one-second frames from the latest start: past the last instant a date holds.
-            var (code, lines) = Launch("--headless", "--frames", "90000", "--dt", "1", "--clock", "9999-12-30T23:59:00Z", "--data-dir", folder);
-            Assert.Equal(0, code);
-            Assert.Empty(lines);
-        }
-        finally
-        {
-            Log.Written -= Capture;
-        }
-        Assert.Empty(errors);
+        using var log = new LogCapture();
+        // A day and more of one-second frames from the latest start: past the last instant a date holds.
+        var (code, lines) = Launch("--headless", "--frames", "90000", "--dt", "1", "--clock", "9999-12-30T23:59:00Z", "--data-dir", folder);
+        Assert.Equal(0, code);
+        Assert.Empty(lines);
+        log.Dispose();
+        Assert.Empty(log.Errors);
     }
 
     [Theory]

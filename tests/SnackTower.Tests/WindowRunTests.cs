@@ -24,6 +24,23 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal(41, StoredCoins());
     }
 
+    [Theory]
+    [InlineData(new string[0], false, 1.0, 1.0)]
+    [InlineData(new[] { "--offline", "--ad-fill", "0.25", "--ad-latency", "3" }, true, 0.25, 3.0)]
+    public void The_advertising_options_of_the_command_line_are_those_of_the_game_s_world(string[] args, bool offline, double fill, double latency)
+    {
+        Game.AdNetwork.AdNetworkSettings? seen = null;
+        WindowRun.Run(LaunchOptions.Parse(args), folder, host: (world, _) =>
+        {
+            seen = Game.AdNetwork.AdNetworkSettings.Of(world);
+            return 0;
+        });
+        Assert.NotNull(seen);
+        Assert.Equal((offline, fill, latency, false), (seen.Offline, seen.FillRate, seen.LatencySeconds, seen.AutoClose));
+        // Offline, the network counts as unreachable whatever the device says.
+        if (offline) Assert.False(seen.IsNetworkReachable());
+    }
+
     [Fact]
     public void A_window_that_ends_in_a_fault_still_saves_what_is_pending()
     {

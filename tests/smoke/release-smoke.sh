@@ -60,10 +60,11 @@ for rid in win-x64 osx-arm64 osx-x64 linux-x64; do
 done
 
 # A headless autoplay run of a few hundred frames, with no --data-dir, exits 0 and stores
-# progress in the platform's per-user data folder.
+# progress in the platform's per-user data folder. Seeded and with a set clock, so the Linux and
+# Windows builds' stored files can be compared byte for byte.
 headless() { # the data folder expected on this machine, command...
   local expected="$1"; shift
-  if ! timeout 300 "$@" --headless --frames 300 --autoplay --seed 7 >"$work/headless.txt" 2>&1; then
+  if ! timeout 300 "$@" --headless --frames 300 --autoplay --seed 7 --clock 2026-12-24T12:00:00Z >"$work/headless.txt" 2>&1; then
     echo "release-smoke: headless run failed:" >&2; tail -20 "$work/headless.txt" >&2; return 1
   fi
   [[ -s "$expected/prefs.json" ]] || { echo "release-smoke: no prefs.json in $expected" >&2; return 1; }
@@ -79,6 +80,15 @@ window() { # screenshot (as the program sees it), screenshot on this machine, da
     echo "release-smoke: the virtual display said:" >&2; tail -20 "$work/xvfb.txt" >&2; return 1
   fi
   python3 tests/smoke/png_colours.py "$local_shot" 200
+}
+
+# The stored progress of two runs is the same bytes (the lock file aside), so a data folder moves
+# between systems.
+same_store() { # folder, folder
+  local a="$1" b="$2" file
+  for file in prefs.json missionData_SaveData/missionData.text; do
+    cmp -s "$a/$file" "$b/$file" || { echo "release-smoke: $file differs between $a and $b" >&2; return 1; }
+  done
 }
 
 if [[ "$(uname -m)" != x86_64 ]]; then
@@ -109,6 +119,8 @@ else
       check "the Windows build plays 300 headless frames under Wine and stores them in %LOCALAPPDATA%" \
         headless "$local_app_data/SnackTower" wine "$windows"
       timeout 60 wineserver -w || true
+      check "the Windows build stores the same files, byte for byte, as the Linux build" \
+        same_store "$work/xdg/SnackTower" "$local_app_data/SnackTower"
       if command -v xvfb-run >/dev/null 2>&1; then
         check "the Windows build draws a window under Wine" \
           window "$win_work\\windows.png" "$work/windows.png" "$win_work\\win-window" wine "$windows"

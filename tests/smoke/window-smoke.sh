@@ -24,8 +24,8 @@ fi
 if [[ $# -gt 0 ]]; then
   cmd=("$@")
 else
-  dotnet build src/Engine.Desktop/Demo -c Release -v quiet -nologo >/dev/null
-  cmd=(dotnet run --project src/Engine.Desktop/Demo -c Release --no-build --)
+  dotnet build samples/Engine.Desktop.Demo -c Release -v quiet -nologo >/dev/null
+  cmd=(dotnet run --project samples/Engine.Desktop.Demo -c Release --no-build --)
 fi
 
 work="$(mktemp -d)"

@@ -3,6 +3,7 @@ using Engine;
 using Engine.Desktop;
 using Game;
 using Game.AdNetwork;
+using Game.SelfPlay;
 
 // Plays the game in a window and writes a screenshot of each screen the documentation shows:
 //   dotnet run --project tools/ScreenshotTour -- OUTPUT_FOLDER [--wide] [--size WxH] [main|rise|play|fail|ad|victory|switch|page|island|skins|skin-play|building|settings|signin|offline|missions ...]
@@ -46,8 +47,8 @@ static partial class Tour
         int language = dash > 0 ? Array.IndexOf(LanguageCodes, name[(dash + 1)..]) : -1;
         var shot = language >= 0 ? name[..dash] : name;
         var data = Directory.CreateTempSubdirectory("snacktower-tour-").FullName;
-        AdNetworkSettings.Current = AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad");
         var world = new World(data, seed: 11);
+        AdNetworkSettings.Use(world, AdNetworkSettings.FromCommandLine(1, 1, false, headless: shot != "ad"));
         world.WallClock.FollowSystem();
         // Only the daily pages' own shots start with a day's sign-in or an offline reward due.
         var today = world.WallClock.UtcNow;
@@ -98,7 +99,7 @@ static partial class Tour
                     if (!forced && now - at > 1.0)
                     {
                         forced = true;
-                        SignInManager.Instance!.content.Child("List").GetChild(1).GetComponent<Button>()!.Press();
+                        SignInManager.Instance!.content.Child(SignInPaths.List).GetChild(1).GetComponent<Button>()!.Press();
                     }
                     return forced && now - at > 2.8;
                 case "offline":
@@ -181,7 +182,7 @@ static partial class Tour
                     return at is { } shown && now - shown > 1.6;
                 case "victory":
                     // Once "No, thanks" has faded in after the arrow's swing and can be pressed (a disabled button is greyed).
-                    return game.victoryPage.ActiveSelf && game.victoryPage.Child("NoThanks").GetComponent<Button>()!.Interactable;
+                    return game.victoryPage.ActiveSelf && game.victoryPage.Child(VictoryPaths.NoThanks).GetComponent<Button>()!.Interactable;
                 case "switch":
                     if (game.victoryPage.ActiveSelf) at = null;
                     if (LocalData.gameLevel >= 2 && game.main.ActiveSelf && !game.victoryPage.ActiveSelf) at ??= now;

@@ -5,12 +5,8 @@ namespace Engine;
 /// <summary>The device's view of its network: reachable when an interface other than loopback is up.</summary>
 public static class DeviceNetwork
 {
-    /// <summary>When set, the network counts as unreachable whatever the device says (the --offline setting).</summary>
-    public static bool ForcedOffline { get; set; }
-
     public static bool IsReachable()
     {
-        if (ForcedOffline) return false;
         try
         {
             foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())

@@ -3,9 +3,10 @@ using System.Text.Json;
 namespace Engine;
 
 /// <summary>
-/// The localization package: terms in several languages, the current language held by name, and
-/// the text of a term in it. A term missing in the current language falls back to the first
-/// language, then to the term key itself, so a gap shows as a key rather than as nothing.
+/// The localization package: terms in several languages and the text of a term in the language in
+/// force, which each world holds (<see cref="World.Language"/>); the terms are shared. A term missing
+/// in the current language falls back to the first language, then to the term key itself, so a gap
+/// shows as a key rather than as nothing.
 /// A term may come in plural forms, one per category its language tells apart
 /// ({"one": "{0} level", "other": "{0} levels"}); the number in its {0} chooses among them.
 /// </summary>
@@ -15,19 +16,19 @@ public static class Localization
     private static readonly Dictionary<string, Dictionary<string, Dictionary<PluralCategory, string>>> PluralTerms = new(StringComparer.Ordinal);
     private static readonly List<string> Order = new();
 
-    /// <summary>The name of the language in force, e.g. "English".</summary>
-    public static string CurrentLanguage { get; set; } = "English";
+    /// <summary>Where the language in force is held before any world exists.</summary>
+    private static readonly LanguageInForce WithoutWorld = new();
+
+    /// <summary>The language in force is the current world's (<see cref="World.Language"/>); this reads it.</summary>
+    private static LanguageInForce InForce => World.HasCurrent ? World.Current.Language : WithoutWorld;
+
+    /// <summary>The name of the language in force, e.g. "English" (the current world's).</summary>
+    public static string CurrentLanguage => InForce.Name;
 
     public static IReadOnlyList<string> LanguageNames => Order;
 
-    /// <summary>Raised after the current language was changed through <see cref="SetLanguage"/>.</summary>
-    public static event Action? LanguageChanged;
-
-    public static void SetLanguage(string name)
-    {
-        CurrentLanguage = name;
-        LanguageChanged?.Invoke();
-    }
+    /// <summary>Puts the language named <paramref name="name"/> in force in the current world.</summary>
+    public static void SetLanguage(string name) => InForce.Set(name);
 
     /// <summary>
     /// Loads terms from JSON text of the form {"English": {"reward": "Reward", "blocks": {"one": "{0} block",

@@ -59,6 +59,12 @@ public sealed class World
     public SceneManager Scenes { get; }
     public Preferences Preferences { get; }
 
+    /// <summary>State kept per world (the game's player state, pools, settings), fresh in every new world.</summary>
+    public WorldServices Services { get; } = new();
+
+    /// <summary>The interface language in force, by name; fresh worlds speak English.</summary>
+    public LanguageInForce Language { get; } = new();
+
     /// <summary>Why nothing can be saved in the data folder, found at start; null while saving works. The game tells the player.</summary>
     public string? StorageProblem { get; set; }
     public IAudioDevice Audio { get; set; }

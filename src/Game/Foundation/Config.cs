@@ -6,18 +6,21 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Process-wide switches and the save and load of a whole record to a small file in the data folder.
+/// The game's switches and the save and load of a whole record to a small file in the data folder.
 /// </summary>
 public static class Config
 {
-    /// <summary>Interface language in force; set from the stored language choice.</summary>
-    public static LanguageItem language = LanguageItem.English;
+    /// <summary>Interface language in force: the current world's, put in force by <see cref="LanguageManager"/> from the stored choice.</summary>
+    public static LanguageItem language => LanguageManager.ItemOf(Localization.CurrentLanguage);
 
-    /// <summary>Release advertisement unit identifiers when true, the network's test identifiers when false. A build-time switch.</summary>
-    public static bool adIsRelease = true;
+    /// <summary>Release advertisement unit identifiers when true, the network's test identifiers when false. A build-time switch, on in every new world.</summary>
+    public static bool adIsRelease { get => Switches.adIsRelease; set => Switches.adIsRelease = value; }
 
-    /// <summary>When false, <see cref="LoadData{T}"/> and <see cref="SaveData{T}"/> do nothing. A build-time switch.</summary>
-    public static bool isLoadData = true;
+    /// <summary>When false, <see cref="LoadData{T}"/> and <see cref="SaveData{T}"/> do nothing. A build-time switch, on in every new world.</summary>
+    public static bool isLoadData { get => Switches.isLoadData; set => Switches.isLoadData = value; }
+
+    /// <summary>The switches as the current world has them; a test that flips one flips it in its own world only.</summary>
+    private static ConfigSwitches Switches => World.Current.Services.Get<ConfigSwitches>();
 
     /// <summary>
     /// Fills <paramref name="data"/> in place from its save file and returns the same record: fields
@@ -27,10 +30,11 @@ public static class Config
     /// </summary>
     /// <exception cref="InvalidOperationException">The record type is not registered in <see cref="GameJson"/>.</exception>
     /// <exception cref="StoredFileUnreadableException">The file exists but may not be read.</exception>
-    public static T LoadData<T>(T data, string savePath, string fileName) where T : class
+    /// <param name="info">The record's type from another source-generated context; without it, the one in <see cref="GameJson"/>.</param>
+    public static T LoadData<T>(T data, string savePath, string fileName, JsonTypeInfo<T>? info = null) where T : class
     {
         if (!isLoadData) return data;
-        var info = TypeInfo<T>();
+        info ??= TypeInfo<T>();
         foreach (var json in LoadTexts(savePath, fileName, info, readDamaged: false))
         {
             try { JsonRecords.Overwrite(data, json, info); }
@@ -47,11 +51,12 @@ public static class Config
     /// <param name="withLastGood">Put the last good copy first even when the file reads whole: for records
     /// of progress that only grows (unlocked skins, building levels), whose merge keeps the higher of the
     /// two, so a damage the file cannot show (a flipped letter in a name) never takes progress away.</param>
-    public static List<T> LoadCopies<T>(Func<T> fresh, string savePath, string fileName, bool withLastGood = false) where T : class
+    /// <param name="info">As for <see cref="LoadData{T}"/>.</param>
+    public static List<T> LoadCopies<T>(Func<T> fresh, string savePath, string fileName, bool withLastGood = false, JsonTypeInfo<T>? info = null) where T : class
     {
         var copies = new List<T>();
         if (!isLoadData) return copies;
-        var info = TypeInfo<T>();
+        info ??= TypeInfo<T>();
         foreach (var text in LoadTexts(savePath, fileName, info, readDamaged: true, withLastGood))
         {
             var json = text;
@@ -173,10 +178,11 @@ public static class Config
     /// as an error, leaves any old file intact, and is remembered until a write lands.
     /// </summary>
     /// <exception cref="InvalidOperationException">The record type is not registered in <see cref="GameJson"/>.</exception>
-    public static void SaveData<T>(T data, string savePath, string fileName) where T : class
+    /// <param name="info">As for <see cref="LoadData{T}"/>.</param>
+    public static void SaveData<T>(T data, string savePath, string fileName, JsonTypeInfo<T>? info = null) where T : class
     {
         if (!isLoadData) return;
-        var info = TypeInfo<T>();
+        info ??= TypeInfo<T>();
         var path = SavePath(savePath, fileName);
         var bytes = NrbfString.Frame(JsonRecords.ToJson(data, info));
         try

@@ -6,10 +6,9 @@ namespace Game;
 /// The game's source-generated JSON context: compact text, public fields as keys in declaration
 /// order, enumerations as integers. Every stored record type is registered here, on this one
 /// declaration (the generator cannot merge attributes spread over partial declarations).
-/// Internal, so that internal records (such as <see cref="ProbeRecord"/>) can be registered too.
+/// Internal, so that internal records can be registered too.
 /// </summary>
 [JsonSourceGenerationOptions(IncludeFields = true)]
-[JsonSerializable(typeof(ProbeRecord))]
 [JsonSerializable(typeof(LevelInfo))]
 [JsonSerializable(typeof(LevelModel))]
 [JsonSerializable(typeof(BuildData))]

@@ -3,32 +3,36 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// The player's process-wide state. Every change of a stored field is written to the world's
-/// preference store in the same call (the store reaches the disk at the end of the frame).
+/// The player's state, one per world (a game has one world for its whole run). Every change of a
+/// stored field is written to the world's preference store in the same call (the store reaches the
+/// disk at the end of the frame).
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The field gameInit and the operation GameInit are both fixed names.")]
 public static class LocalData
 {
     /// <summary>Coin balance, stored under <see cref="Data.coin"/>.</summary>
-    public static int coin = 0;
+    public static int coin { get => State.coin; set => State.coin = value; }
 
     /// <summary>True exactly when the integer stored under <see cref="Data.gameInit"/> is 1 (after <see cref="GameInit"/>).</summary>
-    public static bool gameInit = true;
+    public static bool gameInit { get => State.gameInit; set => State.gameInit = value; }
 
     /// <summary>Number of the level being played, counting from 1; stored under <see cref="Data.gameLevel"/>.</summary>
-    public static int gameLevel = 1;
+    public static int gameLevel { get => State.gameLevel; set => State.gameLevel = value; }
 
     /// <summary>Index of the skin in use; not stored here (the skin file keeps the in-use flag).</summary>
-    public static int nowUseSkin = 0;
+    public static int nowUseSkin { get => State.nowUseSkin; set => State.nowUseSkin = value; }
 
     /// <summary>Score of the current run; stored under <see cref="Data.gameCurScore"/>.</summary>
-    public static int gameCurScore = 0;
+    public static int gameCurScore { get => State.gameCurScore; set => State.gameCurScore = value; }
 
     /// <summary>Best score reached; stored under <see cref="Data.gameBestScore"/>.</summary>
-    public static int gameBestScore = 0;
+    public static int gameBestScore { get => State.gameBestScore; set => State.gameBestScore = value; }
 
     /// <summary>Failed runs since the last interstitial advertisement opened; not stored.</summary>
-    public static int gameCount = 0;
+    public static int gameCount { get => State.gameCount; set => State.gameCount = value; }
+
+    /// <summary>The current world's player state: each world starts from the values a process starts with.</summary>
+    private static PlayerState State => World.Current.Services.Get<PlayerState>();
 
     private static Preferences Prefs => World.Current.Preferences;
 
@@ -87,17 +91,4 @@ public static class LocalData
 
     /// <summary>Sets the skin in use; nothing is stored.</summary>
     public static void SetNowUseSkin(int target) => nowUseSkin = target;
-
-    /// <summary>Restores the values the process starts with (tests run many games in one process).</summary>
-    internal static void Reset()
-    {
-        coin = 0;
-        gameInit = true;
-        gameLevel = 1;
-        nowUseSkin = 0;
-        gameCurScore = 0;
-        gameBestScore = 0;
-        gameCount = 0;
-        LanguageManager.Apply(LanguageItem.English);
-    }
 }

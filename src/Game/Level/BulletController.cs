@@ -36,6 +36,7 @@ public sealed class BulletController : Behaviour
         {
             LocalData.gameCount++;
             game.IsGamePlay = false;
+            game.BeginFailSequence();
             PlayerManager.Instance?.ClearAllBolls(Transform.Position);
         }
     }

@@ -5,17 +5,38 @@ namespace Game;
 
 public sealed partial class GameManager
 {
+    /// <summary>How many stages a level has, both ends included.</summary>
+    private const int StagesMin = 2, StagesMax = 3;
+
+    /// <summary>The last of the tower's rotation rules (see <see cref="BlockStyle"/>).</summary>
+    private const int LastRotationRule = 4;
+
+    /// <summary>How many blocks a stage's tower has, both ends included.</summary>
+    private const int BlocksMin = 35, BlocksMax = 59;
+
+    /// <summary>Up to this level a stage gets one obstacle; later levels may get two.</summary>
+    private const int SingleObstacleLevels = 20;
+
+    // The tower starts with its top block here and rises until its lowest block stands just above the pedestal;
+    // the food rides on top, this far above the highest block.
+    private const float TowerTopStart = 0.15f, TowerRisen = 0.05f, FoodAboveTower = 1.28f;
+
+    // The tower rises, and it and the food make one full turn, while the obstacles grow back.
+    private const float RiseTime = 2f, TurnTime360 = 2.5f, FullTurn = -360f, ObstacleGrowTime = 0.5f;
+
+    // The rotation rules' angles: a steady twist per block, or every other block turned.
+    private const float TwistPerBlock = 5f, SquareTurn = 90f, HalfSquareTurn = 45f;
     /// <summary>Generates a new level record when the current one belongs to another level.</summary>
     public void InitLevelInfo()
     {
         if (levelInfo.curLevel == LocalData.gameLevel) return;
         int level = LocalData.gameLevel;
         levelInfo.curLevel = level;
-        levelInfo.smallLevelCount = Rand.Int(2, 3);
+        levelInfo.smallLevelCount = Rand.Int(StagesMin, StagesMax);
         levelInfo.blockStyle = (level - 1) % blockPrefabList.Count;
-        levelInfo.blockRotate = Rand.Int(0, 4);
+        levelInfo.blockRotate = Rand.Int(0, LastRotationRule);
         levelInfo.levelBlockCount.Clear();
-        for (int i = 0; i < levelInfo.smallLevelCount; i++) levelInfo.levelBlockCount.Add(Rand.Int(35, 59));
+        for (int i = 0; i < levelInfo.smallLevelCount; i++) levelInfo.levelBlockCount.Add(Rand.Int(BlocksMin, BlocksMax));
         levelInfo.obstacleStyle1.Clear();
         for (int i = 0; i < levelInfo.smallLevelCount; i++) levelInfo.obstacleStyle1.Add(Rand.Int(-1, obstacles_1.Count - 1));
         levelInfo.obstacleStyle2.Clear();
@@ -43,31 +64,32 @@ public sealed partial class GameManager
         {
             next = levelTip.GetChild(1);
         }
-        next.Child("Text").GetComponent<Text>()!.Value = (LocalData.gameLevel + 1).ToString();
-        foreach (var segment in levelTip.Children) segment.Child("Active").GetComponent<Image>()!.FillAmount = 0;
+        next.Child(GamePlayPaths.Stage.Text).GetComponent<Text>()!.Value = (LocalData.gameLevel + 1).ToString();
+        foreach (var segment in levelTip.Children) segment.Child(GamePlayPaths.Stage.Active).GetComponent<Image>()!.FillAmount = 0;
     }
 
-    private Text TipText(int index) => levelTip.GetChild(index).Child("Text").GetComponent<Text>()!;
+    private Text TipText(int index) => levelTip.GetChild(index).Child(GamePlayPaths.Stage.Text).GetComponent<Text>()!;
 
     /// <summary>Builds the current stage and starts its raising animation.</summary>
     public void CreateLevelData()
     {
         int c = curSmallLevel;
         int n = levelInfo.levelBlockCount[c];
+        SetPhase(GamePhase.Rising);
         curDestroyCount = 0;
         blockCountTemp = blockCount = bulletCount = n;
         stageDelay = BuildBonus.FireDelay(delay, buildData);
         int s1 = levelInfo.obstacleStyle1[c];
         int s2 = levelInfo.obstacleStyle2[c];
         var stage = levels[c];
-        blocks = stage.Child("Blocks");
-        obstacles = stage.Child("Obstacle");
-        food = stage.Child("Food");
-        tower = stage.Find("Tower")?.GetComponent<Collider>();
-        obstacles.Transform.TweenScaleY(1, 0.5f);
+        blocks = stage.Child(StagePaths.Blocks);
+        obstacles = stage.Child(StagePaths.Obstacle);
+        food = stage.Child(StagePaths.Food);
+        tower = stage.Find(StagePaths.Tower)?.GetComponent<Collider>();
+        obstacles.Transform.TweenScaleY(1, ObstacleGrowTime);
         blocksY = 0;
-        blocks.Transform.LocalPosition = new Vector3(0, 0.15f - n * BlockHeight, 0);
-        foodY = n * BlockHeight + 1.28f;
+        blocks.Transform.LocalPosition = new Vector3(0, TowerTopStart - n * BlockHeight, 0);
+        foodY = n * BlockHeight + FoodAboveTower;
         int style = levelInfo.blockStyle;
         for (int i = 0; i < n; i++)
         {
@@ -78,15 +100,16 @@ public sealed partial class GameManager
         }
         if (obstacles.ChildCount == 0) PlaceObstacles(s1, s2);
         Framing?.BeginRise();
-        var raise = Tweens.Sequence().SetId("BlockAnim");
-        raise.Insert(0, blocks.Transform.TweenLocalMoveY(0.05f, 2f));
-        raise.Insert(0, food.Transform.TweenLocalMoveY(foodY, 2f));
-        raise.Insert(0, food.Transform.TweenRotateAroundWorldY(-360f, 2.5f).SetEase(Ease.InOutSine));
-        raise.Insert(0, blocks.Transform.TweenRotateAroundWorldY(-360f, 2.5f).SetEase(Ease.InOutSine).OnComplete(() =>
+        var raise = Tweens.Sequence().SetId(RiseId);
+        raise.Insert(0, blocks.Transform.TweenLocalMoveY(TowerRisen, RiseTime));
+        raise.Insert(0, food.Transform.TweenLocalMoveY(foodY, RiseTime));
+        raise.Insert(0, food.Transform.TweenRotateAroundWorldY(FullTurn, TurnTime360).SetEase(Ease.InOutSine));
+        raise.Insert(0, blocks.Transform.TweenRotateAroundWorldY(FullTurn, TurnTime360).SetEase(Ease.InOutSine).OnComplete(() =>
         {
             if (food.GetComponent<AnimationPlayer>() is { } foodAnim) foodAnim.Enabled = true;
             if (tower is not null) tower.Enabled = true;
             isGamePlay = true;
+            SetPhase(GamePhase.Playing);
         }));
     }
 
@@ -96,7 +119,7 @@ public sealed partial class GameManager
         {
             SceneObject.Instantiate(obstacles_2[Rand.Int(0, obstacles_2.Count - 1)], obstacles);
         }
-        else if (LocalData.gameLevel <= 20)
+        else if (LocalData.gameLevel <= SingleObstacleLevels)
         {
             SceneObject.Instantiate(s2 == -1 ? obstacles_2[Rand.Int(0, obstacles_2.Count - 1)] : obstacles_2[s2], obstacles);
         }
@@ -123,10 +146,10 @@ public sealed partial class GameManager
     {
         float? y = levelInfo.blockRotate switch
         {
-            0 or 4 => 5f * i,
-            1 => i % 2 == 0 ? 0f : 90f,
+            0 or LastRotationRule => TwistPerBlock * i,
+            1 => i % 2 == 0 ? 0f : SquareTurn,
             2 => 0f,
-            3 => i % 2 == 0 ? 0f : 45f,
+            3 => i % 2 == 0 ? 0f : HalfSquareTurn,
             _ => null,
         };
         if (y is float angle) block.Transform.LocalEulerAngles = new Vector3(0, angle, 0);

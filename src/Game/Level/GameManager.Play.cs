@@ -5,11 +5,23 @@ namespace Game;
 
 public sealed partial class GameManager
 {
+    /// <summary>How fast a drag moves the main screen's camera along the route.</summary>
+    private const float DragSpeed = 2f;
+
+    /// <summary>The main screen's camera goes no further back than this local z.</summary>
+    private const float RouteCameraMinZ = -6f;
+
+    /// <summary>The launcher's drive in from its waiting position while the screen uncovers.</summary>
+    private const float LauncherMoveInTime = 1.5f;
+
+    // The fail page's revival ring starts emptying a moment after the page's children have slid in, and empties in this time.
+    private const float ReviveRingDelay = 0.3f, ReviveTime = 5f;
+
     protected override void OnUpdate()
     {
         // Not while the screen is changing: a return to the main screen would hide or rewind the page
         // under the fade and leave it covering the main screen with no button that works.
-        if (Input.KeyDown(Key.Digit1) && !switchAnimImage.SceneObject.ActiveSelf) VictoryAnim();
+        if (Input.KeyDown(Key.Digit1) && Phase is not (GamePhase.Entering or GamePhase.Switching)) VictoryAnim();
         if (OutOfBalls()) GameFail();
         if (isStopMove)
         {
@@ -28,7 +40,7 @@ public sealed partial class GameManager
             float dy = Input.PointerDelta.Y;
             pressTravel += Input.PointerDelta.Length();
             var p = mainCamera.Transform.LocalPosition;
-            mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Time.DeltaTime * 2f);
+            mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Time.DeltaTime * DragSpeed);
             CheckAimPosition();
         }
         if (Input.PointerUp && pressOnBase)
@@ -73,7 +85,7 @@ public sealed partial class GameManager
     {
         var p = mainCamera.Transform.LocalPosition;
         float far = MathF.Max(mainCameraMaxZ + 1, currentBaseCameraZ);
-        if (p.Z <= -6) p.Z = -6;
+        if (p.Z <= RouteCameraMinZ) p.Z = RouteCameraMinZ;
         if (p.Z >= far) p.Z = far;
         mainCamera.Transform.LocalPosition = p;
     }
@@ -89,21 +101,22 @@ public sealed partial class GameManager
     {
         AudioManager.Instance?.GetCheckSound();
         curGetReward = 0;
-        handleBtn.Child("Ready").SetActive(false);
+        handleBtn.Child(HandlePaths.Ready).SetActive(false);
         isStopMove = true;
+        SetPhase(GamePhase.Entering);
         if (switchAnim is null)
         {
             switchAnim = Tweens.Sequence();
-            switchAnim.Insert(0, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() =>
+            switchAnim.Insert(0, switchAnimImage.TweenFade(1, FadeTime).OnComplete(() =>
             {
                 player.SetActive(true);
                 main.SetActive(false);
                 mainCamera.Transform.LocalPosition = curMainCameraPos;
                 gamePlay.SetActive(true);
-                uiCanvas.SceneObject.Child("SettingBtn").SetActive(false);
+                uiCanvas.SceneObject.Child(CanvasPaths.SettingBtn).SetActive(false);
             }));
-            switchAnim.Insert(1, switchAnimImage.TweenFade(0, 0.3f));
-            switchAnim.Insert(1, player.Transform.TweenLocalMoveZ(0, 1.5f));
+            switchAnim.Insert(FadeOutAt, switchAnimImage.TweenFade(0, FadeTime));
+            switchAnim.Insert(FadeOutAt, player.Transform.TweenLocalMoveZ(0, LauncherMoveInTime));
             switchAnim.OnComplete(() =>
             {
                 CreateLevelData();
@@ -117,7 +130,7 @@ public sealed partial class GameManager
     }
 
     private void SetRewardText() =>
-        LocalizedText.Show(gamePlay.Child("Reward/Text").GetComponent<Text>()!, "reward_value", curGetReward);
+        LocalizedText.Show(gamePlay.Child(GamePlayPaths.RewardText).GetComponent<Text>()!, "reward_value", curGetReward);
 
     /// <summary>A ball struck a block: score, burst, the tower sinks, the lowest block goes back to the pool.</summary>
     public void DestroyBlocks()
@@ -158,7 +171,7 @@ public sealed partial class GameManager
         blockCount--;
         // A cleared tower takes no more balls: those still in flight fly on and leave the play area.
         if (blockCount <= 0 && tower is not null) tower.Enabled = false;
-        levelTip.GetChild(curSmallLevel).Child("Active").GetComponent<Image>()!.FillAmount = 1f - blockCount / (float)blockCountTemp;
+        levelTip.GetChild(curSmallLevel).Child(GamePlayPaths.Stage.Active).GetComponent<Image>()!.FillAmount = 1f - blockCount / (float)blockCountTemp;
         if (blockCount <= 0) GameVictory();
     }
 
@@ -175,8 +188,7 @@ public sealed partial class GameManager
     /// </summary>
     private bool OutOfBalls()
     {
-        if (isGamePlay || bulletCount > 0 || blockCount <= 0 || !gamePlay.ActiveSelf) return false;
-        if (failPage.ActiveSelf || victoryPage.ActiveSelf || switchAnimImage.SceneObject.ActiveSelf) return false;
+        if (Phase != GamePhase.Playing || isGamePlay || bulletCount > 0 || blockCount <= 0) return false;
         var launch = PlayerManager.Instance?.launch;
         if (launch is null) return false;
         for (int i = 0; i < launch.ChildCount; i++)
@@ -184,22 +196,26 @@ public sealed partial class GameManager
         return true;
     }
 
+    /// <summary>A ball struck an obstacle during play: the fail sequence runs until <see cref="GameFail"/>.</summary>
+    internal void BeginFailSequence() => SetPhase(GamePhase.Failing);
+
     /// <summary>The run has failed: the fail page with its revive offer.</summary>
     public void GameFail()
     {
         if (LocalData.gameBestScore < LocalData.gameCurScore) LocalData.SetGameBestScore(LocalData.gameCurScore);
-        failPage.Child("Score").GetComponent<Text>()!.Value = LocalData.gameCurScore.ToString();
-        LocalizedText.Show(failPage.Child("Best").GetComponent<Text>()!, "best_value", LocalData.gameBestScore);
+        failPage.Child(FailPaths.Score).GetComponent<Text>()!.Value = LocalData.gameCurScore.ToString();
+        LocalizedText.Show(failPage.Child(FailPaths.Best).GetComponent<Text>()!, "best_value", LocalData.gameBestScore);
         LocalData.SetGameCurScore(0);
         score.Value = ZeroScore;
         failPage.SetActive(true);
+        SetPhase(GamePhase.FailPage);
         if (failAnim is null)
         {
             failAnim = Tweens.Sequence();
             int count = failPage.ChildCount;
             for (int i = 0; i < count; i++)
-                failAnim.Insert(i * 0.2f, failPage.GetChild(i).Transform.TweenLocalMoveX(0, 0.35f).SetEase(Ease.OutBack));
-            failAnim.Insert(count * 0.2f + 0.3f, failPage.Child("Revive/Progress/Active").GetComponent<Image>()!.TweenFillAmount(0, 5f));
+                failAnim.Insert(i * SlideStagger, failPage.GetChild(i).Transform.TweenLocalMoveX(0, SlideTime).SetEase(Ease.OutBack));
+            failAnim.Insert(count * SlideStagger + ReviveRingDelay, failPage.Child(FailPaths.ReviveProgressFill).GetComponent<Image>()!.TweenFillAmount(0, ReviveTime));
             failAnim.SetAutoKill(false).Pause();
         }
         failAnim.PlayForward();
@@ -234,24 +250,25 @@ public sealed partial class GameManager
     {
         score.SetNumber(LocalData.gameCurScore);
         isGamePlay = true;
+        SetPhase(GamePhase.Playing);
         bulletCount = blockCount;
         failPage.SetActive(false);
         failAnim?.PlayBackwards();
-        player.Child("Model").SetActive(true);
+        player.Child(LauncherPaths.Model).SetActive(true);
         Framing?.Resume();
     }
 
     /// <summary>The play camera's framing, on the launcher.</summary>
-    internal PlayCameraFraming? Framing => player.Find("MainCamera")?.GetComponent<PlayCameraFraming>();
+    internal PlayCameraFraming? Framing => player.Find(LauncherPaths.MainCamera)?.GetComponent<PlayCameraFraming>();
 
     private void RefreshAdBtn(bool isLoaded)
     {
         adsLoaded = isLoaded;
         reviveBtn.Interactable = isLoaded;
-        foreach (var button in new[] { victoryAdBtn, reviveBtn }) button.SceneObject.Find("AdLoad")?.SetActive(!isLoaded);
+        foreach (var button in new[] { victoryAdBtn, reviveBtn }) button.SceneObject.Find(WidgetPaths.AdLoad)?.SetActive(!isLoaded);
         RefreshVictoryAdBtn();
         var tint = Color.White.WithAlpha(isLoaded ? 1f : 0.5f);
-        if (reviveBtn.SceneObject.Find("AdIcon")?.GetComponent<Image>() is { } icon) icon.Color = tint;
-        if (reviveBtn.SceneObject.Find("Text")?.GetComponent<Text>() is { } label) label.Color = tint;
+        if (reviveBtn.SceneObject.Find(UiPaths.Leaf(FailPaths.ReviveIcon))?.GetComponent<Image>() is { } icon) icon.Color = tint;
+        if (reviveBtn.SceneObject.Find(UiPaths.Leaf(FailPaths.ReviveText))?.GetComponent<Text>() is { } label) label.Color = tint;
     }
 }

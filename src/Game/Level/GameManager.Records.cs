@@ -57,10 +57,10 @@ public sealed partial class GameManager
     {
         if (info.levelBlockCount is null || info.obstacleStyle1 is null || info.obstacleStyle2 is null) return "a list is missing";
         if (info.curLevel == 0 && info.levelBlockCount.Count == 0) return null;
-        if (info.smallLevelCount is not (2 or 3)) return $"stage count {info.smallLevelCount}";
+        if (info.smallLevelCount is < StagesMin or > StagesMax) return $"stage count {info.smallLevelCount}";
         int s = info.smallLevelCount;
         if (info.levelBlockCount.Count != s || info.obstacleStyle1.Count != s || info.obstacleStyle2.Count != s) return "list lengths do not match the stage count";
-        if (info.levelBlockCount.Any(n => n is < 35 or > 59)) return "block count outside 35 to 59";
+        if (info.levelBlockCount.Any(n => n is < BlocksMin or > BlocksMax)) return $"block count outside {BlocksMin} to {BlocksMax}";
         if (info.blockStyle < 0 || info.blockStyle >= blockPrefabList.Count || info.blockStyle >= effectPrefabs.Count) return $"block style {info.blockStyle}";
         if (info.obstacleStyle1.Any(i => i < -1 || i >= obstacles_1.Count)) return "first obstacle style out of range";
         if (info.obstacleStyle2.Any(i => i < -1 || i >= obstacles_2.Count)) return "second obstacle style out of range";

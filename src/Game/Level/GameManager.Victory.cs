@@ -5,6 +5,41 @@ namespace Game;
 
 public sealed partial class GameManager
 {
+    // The identifiers of the animations a return to the main screen, or the next swing, stops: the drive to
+    // the next stage, a tower's rise and the multiplier arrow's swing.
+    private const string DriveId = "Create", RiseId = "BlockAnim", ArrowId = "AdRewardArrow";
+
+    // A cleared stage sinks out of sight and its obstacles flatten, a moment after the last block; it pays
+    // a random number of coins, both ends included.
+    private const float StageSinkDelay = 0.3f, StageSinkDepth = -10f, StageSinkTime = 1f, ObstacleFlattenTime = 0.5f;
+    private const int StageCoinsMin = 20, StageCoinsMax = 49;
+
+    // The drive to the next stage: to where the cleared tower stood, a turn, then on to the shooting point.
+    private const float DriveDelay = 1f, DriveTime = 1.5f, TurnTime = 0.25f;
+
+    // A won level: its victory page opens after a pause, with a random reward before the island's bonus (both
+    // ends included); once a reward is paid the screen fades after a pause that leaves the coins time to fly.
+    private const float VictoryPageDelay = 2f, RewardBackDelay = 2f;
+    private const int LevelRewardMin = 100, LevelRewardMax = 199;
+
+    // The multiplier arrow swings for a random time between this angle and its opposite, one way in the half swing.
+    private const float ArrowSwingMin = 2.5f, ArrowSwingMax = 4f, ArrowAmplitude = 56f, ArrowHalfSwing = 0.8f;
+
+    // The victory page's children slide in one after another; the ad button fades in when the arrow stops, "NoThanks" later.
+    private const float SlideStagger = 0.2f, SlideTime = 0.35f, FadeInTime = 0.35f, NoThanksAfter = 1.5f;
+
+    // The fade that covers a change of screen: in, hold, out.
+    private const float FadeTime = 0.3f, FadeOutAt = 1f;
+
+    // Between levels, as built: each food at its place and turn, each obstacle holder flat (the next stage's
+    // obstacles grow out of it), the launcher at its waiting place and the stages at their resting height.
+    private static readonly Vector3 FoodHome = new(0, 1.28f, 0), FoodTurn = new(0, -45, 0), ObstacleFlat = new(1, 0, 1), PlayerHome = new(0, 0, -10);
+    private const float StageRestHeight = -1f;
+
+    // The marker's move to the new level: the won base's flag rises, then the marker moves, then the camera follows.
+    private const float FlagRaised = 0.15f, FlagTime = 0.5f, MarkerDelay = 0.8f, MarkerTime = 0.75f, CameraDelay = 1.55f,
+        CameraTime = 0.75f, CameraBehind = 6f;
+
     private float arrowCountdown;
 
     /// <summary>This victory's arrow has stopped: its multiplied reward is set and may be asked for.</summary>
@@ -26,21 +61,22 @@ public sealed partial class GameManager
     private void GameVictory()
     {
         int c = curSmallLevel;
-        levels[c].Transform.TweenLocalMoveY(-10, 1f).SetDelay(0.3f);
-        obstacles.Transform.TweenScaleY(0, 0.5f).SetDelay(0.3f);
+        SetPhase(GamePhase.Victory);
+        levels[c].Transform.TweenLocalMoveY(StageSinkDepth, StageSinkTime).SetDelay(StageSinkDelay);
+        obstacles.Transform.TweenScaleY(0, ObstacleFlattenTime).SetDelay(StageSinkDelay);
         curSmallLevel = c + 1;
         food.SetActive(false);
         var canvas = uiCanvas.SceneObject.GetComponent<Canvas>()!;
-        MenuManager.Instance?.CoinMoveAnim(Utils.WoldToUiPos(canvas, food.Transform.Position), Rand.Int(20, 49), null);
+        MenuManager.Instance?.CoinMoveAnim(Utils.WoldToUiPos(canvas, food.Transform.Position), Rand.Int(StageCoinsMin, StageCoinsMax), null);
         if (curSmallLevel < levelInfo.smallLevelCount)
         {
-            var cleared = levels[c].Child("Blocks").Transform.Position;
-            var point = levels[curSmallLevel].Child("PlayerPoint").Transform;
-            var drive = Tweens.Sequence().SetId("Create").SetDelay(1f);
-            drive.Insert(0, player.Transform.TweenMove(new Vector3(cleared.X, 0, cleared.Z), 1.5f));
-            drive.Insert(1.5f, player.Transform.TweenRotate(point.Rotation, 0.25f));
+            var cleared = levels[c].Child(StagePaths.Blocks).Transform.Position;
+            var point = levels[curSmallLevel].Child(StagePaths.PlayerPoint).Transform;
+            var drive = Tweens.Sequence().SetId(DriveId).SetDelay(DriveDelay);
+            drive.Insert(0, player.Transform.TweenMove(new Vector3(cleared.X, 0, cleared.Z), DriveTime));
+            drive.Insert(DriveTime, player.Transform.TweenRotate(point.Rotation, TurnTime));
             var target = point.Position;
-            drive.Insert(1.75f, player.Transform.TweenMove(new Vector3(target.X, 0, target.Z), 1.5f));
+            drive.Insert(DriveTime + TurnTime, player.Transform.TweenMove(new Vector3(target.X, 0, target.Z), DriveTime));
             drive.OnComplete(CreateLevelData);
             return;
         }
@@ -51,7 +87,7 @@ public sealed partial class GameManager
         LocalData.SetGameLevel();
         UnlockLevelSkins();
         InitLevelInfo();
-        Tweens.DelayedCall(2f, VictoryAnim);
+        Tweens.DelayedCall(VictoryPageDelay, VictoryAnim);
     }
 
     private void UnlockLevelSkins()
@@ -62,7 +98,7 @@ public sealed partial class GameManager
         {
             if (info.type != SkinType.Level || info.isUnlock || info.unlockNum > LocalData.gameLevel) continue;
             info.isUnlock = true;
-            handleBtn.Find("SkinBtn/Tip")?.SetActive(true);
+            handleBtn.Find(HandlePaths.SkinTip)?.SetActive(true);
             skins.UnlockSkin(info.imageIndex);
         }
     }
@@ -70,16 +106,16 @@ public sealed partial class GameManager
     /// <summary>Shows the victory page of a won level, with the swinging multiplier arrow.</summary>
     private void VictoryAnim()
     {
-        curGetReward = BuildBonus.Apply(Rand.Int(100, 199), buildData, BuildType.Coin);
-        arrowCountdown = Rand.Float(2.5f, 4f);
-        var arrow = victoryPage.Child("AdReward/Arrow").Transform;
-        arrow.LocalEulerAngles = new Vector3(0, 0, 56);
+        curGetReward = BuildBonus.Apply(Rand.Int(LevelRewardMin, LevelRewardMax), buildData, BuildType.Coin);
+        arrowCountdown = Rand.Float(ArrowSwingMin, ArrowSwingMax);
+        var arrow = victoryPage.Child(VictoryPaths.Arrow).Transform;
+        arrow.LocalEulerAngles = new Vector3(0, 0, ArrowAmplitude);
         arrowStopped = false;
         shownMultiple = 0;
         ShowSwingingReward(arrow);
         RefreshVictoryAdBtn();
-        Tweens.Kill("AdRewardArrow");
-        arrow.TweenLocalRotate(new Vector3(0, 0, -56), 0.8f).SetLoops(-1, LoopType.Yoyo).SetId("AdRewardArrow").OnUpdate(() =>
+        Tweens.Kill(ArrowId);
+        arrow.TweenLocalRotate(new Vector3(0, 0, -ArrowAmplitude), ArrowHalfSwing).SetLoops(-1, LoopType.Yoyo).SetId(ArrowId).OnUpdate(() =>
         {
             arrowCountdown -= Time.DeltaTime;
             if (arrowCountdown > 0)
@@ -87,30 +123,31 @@ public sealed partial class GameManager
                 ShowSwingingReward(arrow);
                 return;
             }
-            Tweens.Kill("AdRewardArrow");
+            Tweens.Kill(ArrowId);
             GetMultipleRewards();
         });
         if (LocalData.gameBestScore < LocalData.gameCurScore) LocalData.SetGameBestScore(LocalData.gameCurScore);
-        LocalizedText.Show(PageText("Level"), "level_value", LocalData.gameLevel - 1);
-        PageText("Score").Value = LocalData.gameCurScore.ToString();
-        LocalizedText.Show(PageText("Best"), "best_value", LocalData.gameBestScore);
-        PageText("Reward/Text").Value = curGetReward.ToString();
+        LocalizedText.Show(PageText(VictoryPaths.Level), "level_value", LocalData.gameLevel - 1);
+        PageText(VictoryPaths.Score).Value = LocalData.gameCurScore.ToString();
+        LocalizedText.Show(PageText(VictoryPaths.Best), "best_value", LocalData.gameBestScore);
+        PageText(VictoryPaths.RewardText).Value = curGetReward.ToString();
         victoryPage.SetActive(true);
-        RewardCountUp.Play(PageText("Reward/Text"), PageText("Reward/Count"), curGetReward, victoryPage.Child("Reward").SiblingIndex * 0.2f + 0.35f);
+        SetPhase(GamePhase.Victory);
+        RewardCountUp.Play(PageText(VictoryPaths.RewardText), PageText(VictoryPaths.RewardCount), curGetReward, victoryPage.Child(VictoryPaths.Reward).SiblingIndex * SlideStagger + SlideTime);
         if (victoryAnim is null)
         {
             float t = arrowCountdown;
-            var adBtn = victoryPage.Child("AdBtn");
-            var noThanks = victoryPage.Child("NoThanks");
+            var adBtn = victoryPage.Child(VictoryPaths.AdBtn);
+            var noThanks = victoryPage.Child(VictoryPaths.NoThanks);
             victoryAnim = Tweens.Sequence();
             for (int i = 0; i < victoryPage.ChildCount; i++)
-                victoryAnim.Insert(i * 0.2f, victoryPage.GetChild(i).Transform.TweenLocalMoveX(0, 0.35f).SetEase(Ease.OutBack));
-            victoryAnim.Insert(t, adBtn.GetComponent<CanvasGroup>()!.TweenFade(1, 0.35f).OnComplete(() =>
+                victoryAnim.Insert(i * SlideStagger, victoryPage.GetChild(i).Transform.TweenLocalMoveX(0, SlideTime).SetEase(Ease.OutBack));
+            victoryAnim.Insert(t, adBtn.GetComponent<CanvasGroup>()!.TweenFade(1, FadeInTime).OnComplete(() =>
             {
                 adBtnShown = true;
                 RefreshVictoryAdBtn();
             }));
-            victoryAnim.Insert(t + 1.5f, noThanks.Child("Text").GetComponent<Text>()!.TweenFade(1, 0.35f));
+            victoryAnim.Insert(t + NoThanksAfter, victoryPage.Child(VictoryPaths.NoThanksText).GetComponent<Text>()!.TweenFade(1, FadeInTime));
             victoryAnim.OnComplete(() => noThanks.GetComponent<Button>()!.Interactable = true);
             victoryAnim.OnRewind(() =>
             {
@@ -128,7 +165,7 @@ public sealed partial class GameManager
     /// <summary>Reads the arrow and sets the multiplier; an angle outside every band leaves it as it was.</summary>
     private void GetMultipleRewards()
     {
-        multiple = MultipleFor(ArrowAngle(victoryPage.Child("AdReward/Arrow").Transform)) ?? multiple;
+        multiple = MultipleFor(ArrowAngle(victoryPage.Child(VictoryPaths.Arrow).Transform)) ?? multiple;
         ShowAdReward(multiple);
         arrowStopped = true;
         RefreshVictoryAdBtn();
@@ -144,17 +181,7 @@ public sealed partial class GameManager
     private void ShowAdReward(int times)
     {
         shownMultiple = times;
-        victoryPage.Child("AdBtn/Reward").GetComponent<Text>()!.Value = (curGetReward * times).ToString();
-    }
-
-    /// <summary>The arrow's angle in degrees, from −180 to 180.</summary>
-    private static float ArrowAngle(Transform arrow)
-    {
-        float x = arrow.LocalEulerAngles.Z;
-        if (x > 180) x -= 360;
-        // The rotation is kept as a quaternion; its reading carries float noise that would put an arrow
-        // standing on a band's edge (17.5 reads 17.49999) into the neighbouring band.
-        return MathF.Round(x, 3);
+        victoryPage.Child(VictoryPaths.AdBtnReward).GetComponent<Text>()!.Value = (curGetReward * times).ToString();
     }
 
     /// <summary>
@@ -164,32 +191,22 @@ public sealed partial class GameManager
     private void RefreshVictoryAdBtn() =>
         victoryAdBtn.Interactable = adBtnShown && arrowStopped && adsLoaded;
 
-    /// <summary>The multiplier of an arrow angle in degrees (−180 to 180), or null outside the bands.</summary>
-    internal static int? MultipleFor(float x)
-    {
-        if ((x >= 42 && x <= 56) || (x >= -56 && x <= -42.5f)) return 2;
-        if ((x >= 30 && x < 42) || (x > -42.5f && x <= -30.5f)) return 3;
-        if ((x >= 17.5f && x < 30) || (x > -30.5f && x <= -18.5f)) return 4;
-        if (x > -18.5f && x < 17.5f) return 5;
-        return null;
-    }
-
     /// <summary>Takes the plain reward.</summary>
     public void ReceiveReward() => PayReward(curGetReward);
 
     private void GameDoubleReward()
     {
         // Only for the advertisement asked for from this victory's stopped arrow; a late report pays nothing.
-        if (!arrowStopped || !victoryPage.ActiveSelf || !victoryPage.Child("AdBtn").ActiveSelf) return;
+        if (!arrowStopped || !victoryPage.ActiveSelf || !victoryPage.Child(VictoryPaths.AdBtn).ActiveSelf) return;
         PayReward(multiple * curGetReward);
     }
 
     private void PayReward(int coins)
     {
-        victoryPage.Child("AdBtn").SetActive(false);
-        victoryPage.Child("NoThanks").SetActive(false);
+        victoryPage.Child(VictoryPaths.AdBtn).SetActive(false);
+        victoryPage.Child(VictoryPaths.NoThanks).SetActive(false);
         MenuManager.Instance?.CoinMoveAnim(Vector2.Zero, coins, null);
-        BackMain(true, 2);
+        BackMain(true, RewardBackDelay);
     }
 
     /// <summary>The way back from the fail page.</summary>
@@ -199,14 +216,15 @@ public sealed partial class GameManager
     public void BackMain(bool isVictory, float animDelay)
     {
         AudioManager.Instance?.GetCheckSound();
-        Tweens.Kill("Create");
-        Tweens.Kill("BlockAnim");
+        Tweens.Kill(DriveId);
+        Tweens.Kill(RiseId);
         isGamePlay = false;
+        SetPhase(GamePhase.Switching);
         if (tower is not null) tower.Enabled = false;
         switchAnimImage.SceneObject.SetActive(true);
         var back = Tweens.Sequence();
-        back.Insert(animDelay, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() => BackMainCovered(isVictory)));
-        back.Insert(animDelay + 1f, switchAnimImage.TweenFade(0, 0.3f));
+        back.Insert(animDelay, switchAnimImage.TweenFade(1, FadeTime).OnComplete(() => BackMainCovered(isVictory)));
+        back.Insert(animDelay + FadeOutAt, switchAnimImage.TweenFade(0, FadeTime));
         back.OnComplete(() => BackMainCleared(isVictory));
     }
 
@@ -218,16 +236,16 @@ public sealed partial class GameManager
         victoryPage.SetActive(false);
         failPage.SetActive(false);
         gamePlay.SetActive(false);
-        handleBtn.Child("Ready").SetActive(true);
-        uiCanvas.SceneObject.Child("SettingBtn").SetActive(true);
-        victoryPage.Child("AdBtn").SetActive(true);
-        victoryPage.Child("NoThanks").SetActive(true);
+        handleBtn.Child(HandlePaths.Ready).SetActive(true);
+        uiCanvas.SceneObject.Child(CanvasPaths.SettingBtn).SetActive(true);
+        victoryPage.Child(VictoryPaths.AdBtn).SetActive(true);
+        victoryPage.Child(VictoryPaths.NoThanks).SetActive(true);
         foreach (var stage in levels)
         {
-            stage.Child("Obstacle").Transform.LocalScale = new Vector3(1, 0, 1);
-            foreach (var block in stage.Child("Blocks").Children) ObjectPool.Instance.UnSpawn(block);
+            stage.Child(StagePaths.Obstacle).Transform.LocalScale = ObstacleFlat;
+            foreach (var block in stage.Child(StagePaths.Blocks).Children) ObjectPool.Instance.UnSpawn(block);
         }
-        player.Child("Model").SetActive(true);
+        player.Child(LauncherPaths.Model).SetActive(true);
         InitLevel();
         if (isVictory) SwitchLevelAnim();
     }
@@ -237,12 +255,12 @@ public sealed partial class GameManager
     {
         foreach (var stage in levels)
         {
-            var stageBlocks = stage.Child("Blocks");
+            var stageBlocks = stage.Child(StagePaths.Blocks);
             for (int i = stageBlocks.ChildCount - 1; i >= 0; i--) stageBlocks.GetChild(i).SetParent(blockParent, keepWorldPose: true);
-            var stageFood = stage.Child("Food");
+            var stageFood = stage.Child(StagePaths.Food);
             stageFood.SetActive(true);
-            stageFood.Transform.LocalPosition = new Vector3(0, 1.28f, 0);
-            stageFood.Transform.EulerAngles = new Vector3(0, -45, 0);
+            stageFood.Transform.LocalPosition = FoodHome;
+            stageFood.Transform.EulerAngles = FoodTurn;
             if (stageFood.GetComponent<AnimationPlayer>() is { } anim) anim.Enabled = false;
         }
         // The victory page may have been opened by the keyboard before a failure too; it always starts over.
@@ -250,18 +268,19 @@ public sealed partial class GameManager
         if (isVictory)
         {
             foreach (var stage in levels)
-                foreach (var obstacle in stage.Child("Obstacle").Children) obstacle.Destroy();
+                foreach (var obstacle in stage.Child(StagePaths.Obstacle).Children) obstacle.Destroy();
         }
         failAnim?.PlayBackwards();
         switchAnimImage.SceneObject.SetActive(false);
         curSmallLevel = 0;
-        player.Transform.LocalPosition = new Vector3(0, 0, -10);
+        player.Transform.LocalPosition = PlayerHome;
         player.Transform.LocalRotation = Quaternion.Identity;
         isStopMove = false;
+        SetPhase(GamePhase.MainScreen);
         foreach (var stage in levels)
         {
             var p = stage.Transform.LocalPosition;
-            stage.Transform.LocalPosition = new Vector3(p.X, -1, p.Z);
+            stage.Transform.LocalPosition = new Vector3(p.X, StageRestHeight, p.Z);
         }
     }
 
@@ -274,7 +293,7 @@ public sealed partial class GameManager
         SceneObject? won = null, next = null;
         bool nextIsFirst = false;
         int g = 0;
-        var route = main.Child("Level");
+        var route = main.Child(MainPaths.Route);
         foreach (var segment in route.Children)
         {
             for (int i = 0; i < segment.ChildCount; i++, g++)
@@ -289,22 +308,22 @@ public sealed partial class GameManager
             // else the new level would have no base to start it from.
             ExtendRoute(null, route);
             next = route.GetChild(route.ChildCount - 1).GetChild(0);
-            next.Find("StartLine")?.SetActive(false);
+            next.Find(LevelBasePaths.StartLine)?.SetActive(false);
         }
         else if (next is not null && nextIsFirst) ExtendRoute(next, route);
         KeepRouteAhead(route);
         waveEffect.SetActive(false);
         if (won is null || next is null) return;
-        won.Child("Flag").Transform.TweenLocalMoveY(0.15f, 0.5f).SetDelay(0.8f);
+        won.Child(LevelBasePaths.Flag).Transform.TweenLocalMoveY(FlagRaised, FlagTime).SetDelay(MarkerDelay);
         SceneObject.Instantiate(confettiEffect, won);
         AudioManager.Instance?.GetFireworksSound();
         DoneLevelBaseStatus(won);
-        var start = won.Child("StartPos").Transform;
+        var start = won.Child(LevelBasePaths.StartPos).Transform;
         levelSelectArk.Transform.Position = start.Position;
         levelSelectArk.Transform.Rotation = start.Rotation;
-        levelSelectArk.Transform.TweenMove(next.Child("EndPos").Transform.Position, 0.75f).SetDelay(0.8f);
+        levelSelectArk.Transform.TweenMove(next.Child(LevelBasePaths.EndPos).Transform.Position, MarkerTime).SetDelay(MarkerDelay);
         var current = next;
-        mainCamera.Transform.TweenLocalMoveZ(current.Transform.Position.Z - 6, 0.75f).SetDelay(1.55f).OnComplete(() =>
+        mainCamera.Transform.TweenLocalMoveZ(current.Transform.Position.Z - CameraBehind, CameraTime).SetDelay(CameraDelay).OnComplete(() =>
         {
             waveEffect.SetActive(true);
             waveEffect.Transform.Position = current.Transform.Position;
@@ -314,7 +333,7 @@ public sealed partial class GameManager
 
     private SceneObject ExtendRoute(SceneObject? first, SceneObject route)
     {
-        first?.Find("StartLine")?.SetActive(false);
+        first?.Find(LevelBasePaths.StartLine)?.SetActive(false);
         mainCameraMaxZ += LevelDistance;
         return AppendSegment(route);
     }
@@ -325,7 +344,7 @@ public sealed partial class GameManager
         int a = Rand.Int(0, levelModels.Count - 1);
         var segment = SceneObject.Instantiate(levelModels[a], route);
         int count = route.ChildCount;
-        segment.Name = "Level" + count;
+        segment.Name = MainPaths.Segment(count);
         segment.Transform.LocalPosition = new Vector3(0, 0, (count - 1) * LevelDistance);
         CreateSceneModel(count);
         levelModelInfo.levelModelIndex.Add(a);
@@ -346,15 +365,20 @@ public sealed partial class GameManager
     private void SwapIsland(bool toIsland)
     {
         switchAnimImage.SceneObject.SetActive(true);
+        SetPhase(GamePhase.Switching);
         var swap = Tweens.Sequence();
-        swap.Insert(0, switchAnimImage.TweenFade(1, 0.3f).OnComplete(() =>
+        swap.Insert(0, switchAnimImage.TweenFade(1, FadeTime).OnComplete(() =>
         {
             island.SetActive(toIsland);
             main.SetActive(!toIsland);
             handleBtn.SetActive(!toIsland);
-            uiCanvas.SceneObject.Child("GameIsland").SetActive(toIsland);
+            uiCanvas.SceneObject.Child(CanvasPaths.GameIsland).SetActive(toIsland);
         }));
-        swap.Insert(1, switchAnimImage.TweenFade(0, 0.3f));
-        swap.OnComplete(() => switchAnimImage.SceneObject.SetActive(false));
+        swap.Insert(FadeOutAt, switchAnimImage.TweenFade(0, FadeTime));
+        swap.OnComplete(() =>
+        {
+            switchAnimImage.SceneObject.SetActive(false);
+            SetPhase(toIsland ? GamePhase.Island : GamePhase.MainScreen);
+        });
     }
 }

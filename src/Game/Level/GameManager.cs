@@ -24,6 +24,12 @@ public sealed partial class GameManager : Singleton<GameManager>
     private static readonly Color DoneGreen = new(0.3666228f, 0.754717f, 0.3239587f, 1f);
     private static readonly Color CurrentRed = new(0.754717f, 0.3365577f, 0.2029192f, 1f);
 
+    /// <summary>A won level's flag, raised on its pole.</summary>
+    private static readonly Vector3 FlagUp = new(0.024f, FlagRaised, 0.055f);
+
+    // The main screen's field of view widens with a taller screen, but never below the minimum.
+    private const float RouteFieldOfViewPerAspect = 33.75f, RouteFieldOfViewMin = 60f;
+
     public BuildData? buildData;
     public SceneObject mainCamera = null!;
     public SceneObject player = null!;
@@ -82,6 +88,19 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>The play flag: the launcher fires only while it is set.</summary>
     public bool IsGamePlay { get => isGamePlay; set => isGamePlay = value; }
 
+    /// <summary>Where the game stands; set where each screen change, stage and run begins or ends.</summary>
+    public GamePhase Phase { get; private set; }
+
+    /// <summary>
+    /// Moves to <paramref name="next"/>. The victory page, which the keyboard's key 1 may open at any moment,
+    /// stays on top of whatever play does beneath it until the return to the main screen begins.
+    /// </summary>
+    private void SetPhase(GamePhase next)
+    {
+        if (victoryPage.ActiveSelf && next is not (GamePhase.Victory or GamePhase.Switching)) return;
+        Phase = next;
+    }
+
     /// <summary>Blocks left in the stage.</summary>
     public int BlockCount => blockCount;
 
@@ -126,20 +145,20 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         float h = Screen.Height, w = Screen.Width;
         ScreenFit.FitCanvas(uiCanvas);
-        float fov = MathF.Max(h / w * 33.75f, 60f);
+        float fov = MathF.Max(h / w * RouteFieldOfViewPerAspect, RouteFieldOfViewMin);
         if (mainCamera.GetComponent<Camera>() is { } mc) mc.FieldOfView = fov;
         ScreenFit.FitRouteCamera(mainCamera);
-        if (player.Find("MainCamera")?.GetComponent<Camera>() is { } pc) pc.FieldOfView = PlayCameraFraming.FieldOfViewFor(w, h);
+        if (player.Find(LauncherPaths.MainCamera)?.GetComponent<Camera>() is { } pc) pc.FieldOfView = PlayCameraFraming.FieldOfViewFor(w, h);
     }
 
     /// <summary>Lays out the route of level bases from the route record and marks done and current levels.</summary>
     private void InitLevelModel()
     {
-        var route = main.Child("Level");
+        var route = main.Child(MainPaths.Route);
         for (int i = 0; i < levelModelInfo.levelModelIndex.Count; i++)
         {
             var segment = SceneObject.Instantiate(levelModels[levelModelInfo.levelModelIndex[i]], route);
-            segment.Name = "Level" + (i + 2);
+            segment.Name = MainPaths.Segment(i + 2);
             segment.Transform.LocalPosition = new Vector3(0, 0, (i + 1) * LevelDistance);
             CreateSceneModel(i + 2);
         }
@@ -158,7 +177,7 @@ public sealed partial class GameManager : Singleton<GameManager>
                 if (g < n - 1)
                 {
                     DoneLevelBaseStatus(levelBase);
-                    levelBase.Child("Flag").Transform.LocalPosition = new Vector3(0.024f, 0.15f, 0.055f);
+                    levelBase.Child(LevelBasePaths.Flag).Transform.LocalPosition = FlagUp;
                 }
                 else if (g == n - 1)
                 {
@@ -166,7 +185,7 @@ public sealed partial class GameManager : Singleton<GameManager>
                     CurrentLevelBaseStatus(levelBase);
                     LevelArkStatus(levelBase);
                     var cam = mainCamera.Transform.LocalPosition;
-                    mainCamera.Transform.LocalPosition = new Vector3(cam.X, cam.Y, levelBase.Transform.Position.Z - 6);
+                    mainCamera.Transform.LocalPosition = new Vector3(cam.X, cam.Y, levelBase.Transform.Position.Z - CameraBehind);
                 }
                 g++;
             }
@@ -199,29 +218,29 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Shows a level base as won.</summary>
     public void DoneLevelBaseStatus(SceneObject levelBase)
     {
-        levelBase.Child("DottedLine").SetActive(false);
-        levelBase.Find("StartLine")?.SetActive(false);
-        var baseObject = levelBase.Child("Base");
+        levelBase.Child(LevelBasePaths.DottedLine).SetActive(false);
+        levelBase.Find(LevelBasePaths.StartLine)?.SetActive(false);
+        var baseObject = levelBase.Child(LevelBasePaths.Base);
         if (baseObject.GetComponent<BoxCollider>() is { } collider) collider.Enabled = false;
         if (baseObject.GetComponent<MeshRenderer>() is { } r) r.Materials[1].Color = DoneGreen;
-        if (levelBase.Child("Ring").GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = DoneGreen;
+        if (levelBase.Child(LevelBasePaths.Ring).GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = DoneGreen;
     }
 
     /// <summary>Shows a level base as the current level.</summary>
     public void CurrentLevelBaseStatus(SceneObject levelBase)
     {
-        currentBaseCameraZ = levelBase.Transform.Position.Z - 6;
+        currentBaseCameraZ = levelBase.Transform.Position.Z - CameraBehind;
         // Play starts from, and a failure returns to, the base that is current now, not the one of the launch.
         var cam = mainCamera.Transform.LocalPosition;
         curMainCameraPos = new Vector3(cam.X, cam.Y, currentBaseCameraZ);
-        if (levelBase.Child("Base").GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
-        if (levelBase.Child("Ring").GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = CurrentRed;
+        if (levelBase.Child(LevelBasePaths.Base).GetComponent<BoxCollider>() is { } collider) collider.Enabled = true;
+        if (levelBase.Child(LevelBasePaths.Ring).GetComponent<MeshRenderer>() is { } ring) ring.Material.Color = CurrentRed;
     }
 
     /// <summary>Puts the route marker at a level base.</summary>
     public void LevelArkStatus(SceneObject levelBase)
     {
-        var end = levelBase.Child("EndPos").Transform;
+        var end = levelBase.Child(LevelBasePaths.EndPos).Transform;
         levelSelectArk.Transform.Position = end.Position;
         levelSelectArk.Transform.Rotation = end.Rotation;
     }

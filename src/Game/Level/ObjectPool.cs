@@ -9,15 +9,13 @@ namespace Game;
 /// </summary>
 public sealed class ObjectPool
 {
-    private static ObjectPool? instance;
-
     private readonly Dictionary<string, List<SceneObject>> poolsDict = new(StringComparer.Ordinal);
     private readonly List<string> names = new();
 
     private ObjectPool() { }
 
-    /// <summary>The single pool, made on first use; it lives for the rest of the process.</summary>
-    public static ObjectPool Instance => instance ??= new ObjectPool();
+    /// <summary>The single pool of the current world, made on first use; it lives as long as the world (a game's whole run).</summary>
+    public static ObjectPool Instance => World.Current.Services.Get(static () => new ObjectPool());
 
     /// <summary>Pool names in the order the pools were first used.</summary>
     public IReadOnlyList<string> Names => names;
@@ -62,9 +60,6 @@ public sealed class ObjectPool
         foreach (var name in names) ClearPool(name);
         names.Clear();
     }
-
-    /// <summary>Forgets every pool without destroying anything (each test world starts fresh).</summary>
-    internal static void Reset() => instance = null;
 
     internal void CreatePools(string name)
     {

@@ -20,11 +20,24 @@ public sealed class ObstacleController : Behaviour
 
     private static readonly WaitSeconds Step = new(0.01f);
 
+    /// <summary>The cruising speed of the braking patterns, in degrees a second.</summary>
+    private const float CruiseSpeed = 120f;
+
+    // How long a cruise lasts: a whole number of seconds from the first pattern's range, a fixed time for the second.
+    private const int LongCruiseMin = 3, LongCruiseMax = 4;
+    private const float ShortCruise = 1.5f;
+
+    // Braking down to a near stop, then speeding up again, in degrees a second per second.
+    private const float GentleBraking = -50f, HardBraking = -100f, SpeedUp = 70f, NearStop = 5f;
+
+    /// <summary>The third pattern's full turn and the seconds it takes.</summary>
+    private const float FullTurn = 360f, FullTurnTime = 5f;
+
     public ObstacleType obstacleType;
     public Vector3 direction = Vector3.UnitY;
     public float speed;
     public float delay;
-    public float tempSpeed = 120;
+    public float tempSpeed = CruiseSpeed;
     public bool adjust;
 
     protected override void OnStart()
@@ -34,14 +47,14 @@ public sealed class ObstacleController : Behaviour
         switch (obstacleType)
         {
             case ObstacleType.Rotate1:
-                speed = tempSpeed = 120;
-                delay = Rand.Int(3, 4);
+                speed = tempSpeed = CruiseSpeed;
+                delay = Rand.Int(LongCruiseMin, LongCruiseMax);
                 adjust = false;
                 StartRoutine(RandomRotate());
                 break;
             case ObstacleType.Rotate2:
-                speed = tempSpeed = 120;
-                delay = 1.5f;
+                speed = tempSpeed = CruiseSpeed;
+                delay = ShortCruise;
                 adjust = false;
                 StartRoutine(RandomRotate2());
                 break;
@@ -53,24 +66,24 @@ public sealed class ObstacleController : Behaviour
 
     private void Init()
     {
-        tempSpeed = 120;
-        speed = 120;
-        delay = Rand.Int(3, 4);
+        tempSpeed = CruiseSpeed;
+        speed = CruiseSpeed;
+        delay = Rand.Int(LongCruiseMin, LongCruiseMax);
         adjust = false;
     }
 
     private void Init2()
     {
-        tempSpeed = 120;
+        tempSpeed = CruiseSpeed;
         adjust = false;
-        speed = 120;
-        delay = 1.5f;
+        speed = CruiseSpeed;
+        delay = ShortCruise;
     }
 
     private void Init3()
     {
-        float turn = Rand.Int(0, 1) == 1 ? 360f : -360f;
-        Transform.TweenLocalRotate(new Vector3(0, turn, 0), 5f, RotateMode.LocalAxisAdd).SetLoops(-1, LoopType.Restart);
+        float turn = Rand.Int(0, 1) == 1 ? FullTurn : -FullTurn;
+        Transform.TweenLocalRotate(new Vector3(0, turn, 0), FullTurnTime, RotateMode.LocalAxisAdd).SetLoops(-1, LoopType.Restart);
     }
 
     private void RandomDirection() => direction = Rand.Int(0, 1) == 1 ? Vector3.UnitY : -Vector3.UnitY;
@@ -81,9 +94,9 @@ public sealed class ObstacleController : Behaviour
         Transform.RotateLocal(direction, speed * Time.DeltaTime);
     }
 
-    private IEnumerator RandomRotate() => Turning(braking: -50f, mayReverse: true, cruiseAgain: Init);
+    private IEnumerator RandomRotate() => Turning(braking: GentleBraking, mayReverse: true, cruiseAgain: Init);
 
-    private IEnumerator RandomRotate2() => Turning(braking: -100f, mayReverse: false, cruiseAgain: Init2);
+    private IEnumerator RandomRotate2() => Turning(braking: HardBraking, mayReverse: false, cruiseAgain: Init2);
 
     /// <summary>
     /// The routine of the two braking patterns: cruise until the delay runs out, brake until nearly
@@ -98,13 +111,13 @@ public sealed class ObstacleController : Behaviour
             if (delay > 0) continue;
             if (adjust)
             {
-                speed += 70 * Time.DeltaTime;
+                speed += SpeedUp * Time.DeltaTime;
                 if (speed >= tempSpeed) cruiseAgain();
             }
             else
             {
                 speed += braking * Time.DeltaTime;
-                if (speed <= 5)
+                if (speed <= NearStop)
                 {
                     adjust = true;
                     if (mayReverse) RandomDirection();

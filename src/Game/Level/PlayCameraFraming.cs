@@ -195,7 +195,7 @@ public sealed class PlayCameraFraming : Behaviour
     }
 
     /// <summary>Height of the balls' line of flight in the rig (the launcher's "Launch" point).</summary>
-    private float BallLine() => (launch ??= SceneObject.Parent?.Find("Launch")?.Transform)?.LocalPosition.Y ?? 0f;
+    private float BallLine() => (launch ??= SceneObject.Parent?.Find(LauncherPaths.Launch)?.Transform)?.LocalPosition.Y ?? 0f;
 
     private Transform? launch;
 

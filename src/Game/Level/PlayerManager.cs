@@ -6,6 +6,18 @@ namespace Game;
 /// <summary>The launcher: turns a held pointer into a stream of balls, and plays the fail sequence.</summary>
 public sealed class PlayerManager : Singleton<PlayerManager>
 {
+    /// <summary>The short scale animation after which a replaced model is read again.</summary>
+    private const float ModelSettleTime = 0.1f;
+
+    /// <summary>How much faster than recorded the model's recoil plays.</summary>
+    private const float RecoilSpeed = 3f;
+
+    /// <summary>An interstitial may come from this many failed runs on.</summary>
+    private const int FailedRunsPerInterstitial = 3;
+
+    // The fail ball arcs back this high over the middle of its flight, in this time; the launcher's burst then lasts this long.
+    private const float FailArcHeight = 6f, FailFlightTime = 0.75f, BurstTime = 2f;
+
     public SceneObject bulletPrefab = null!;
     public SceneObject roleDieEffect = null!;
     public SceneObject launch = null!;
@@ -16,7 +28,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     protected override void OnCreate()
     {
         base.OnCreate();
-        launch = SceneObject.Child("Launch");
+        launch = SceneObject.Child(LauncherPaths.Launch);
     }
 
     protected override void OnEnable() => InitAnim();
@@ -25,14 +37,14 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     /// (so a model replaced in the same frame is already gone).</summary>
     public void InitAnim()
     {
-        Transform.TweenScale(1f, 0.1f).OnComplete(() =>
+        Transform.TweenScale(1f, ModelSettleTime).OnComplete(() =>
         {
-            var model = SceneObject.Find("Model/Model");
+            var model = SceneObject.Find(LauncherPaths.InnerModel);
             if (model is null) return;
             if (model.GetComponent<TurretBullet>() is { } turret) bulletPrefab = turret.bullet;
             anim = model.GetComponent<AnimationPlayer>();
             if (anim is null) return;
-            foreach (var clip in anim.Clips) anim.SetSpeed(clip.Name, 3f);
+            foreach (var clip in anim.Clips) anim.SetSpeed(clip.Name, RecoilSpeed);
         });
     }
 
@@ -68,7 +80,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     public void ClearAllBolls(Vector3 endPos)
     {
         for (int i = launch.ChildCount - 1; i >= 0; i--) ObjectPool.Instance.UnSpawn(launch.GetChild(i));
-        SceneObject.Find("MainCamera")?.GetComponent<PlayCameraFraming>()?.Strike(endPos);
+        SceneObject.Find(LauncherPaths.MainCamera)?.GetComponent<PlayCameraFraming>()?.Strike(endPos);
         CreateFailBoll(endPos);
     }
 
@@ -79,7 +91,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     public static bool ShowInterstitialIfDue()
     {
         var ads = AdsManager.Instance;
-        if (LocalData.gameCount < 3 || ads is null || ads.adMob?.interstitialAd is null || !ads.InterstitialAdIsLoad()) return false;
+        if (LocalData.gameCount < FailedRunsPerInterstitial || ads is null || ads.adMob?.interstitialAd is null || !ads.InterstitialAdIsLoad()) return false;
         ads.ShowInterstitialAd();
         return true;
     }
@@ -87,7 +99,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
     private void CreateFailBoll(Vector3 startPos)
     {
         var p = Transform.Position;
-        var c = (startPos + p) * 0.5f + Vector3.UnitY * 6f;
+        var c = (startPos + p) * 0.5f + Vector3.UnitY * FailArcHeight;
         var points = new Vector3[resolution];
         for (int i = 1; i <= resolution; i++) points[i - 1] = Utils.GetBezierPoint(i / (float)resolution, startPos, c, p);
         var ball = SceneObject.Instantiate(bulletPrefab);
@@ -96,15 +108,15 @@ public sealed class PlayerManager : Singleton<PlayerManager>
         if (ball.GetComponent<BulletController>() is { } flight) flight.Enabled = false;
         foreach (var collider in ball.GetComponentsInChildren<Collider>(includeHidden: true)) collider.Enabled = false;
         ball.Transform.Position = startPos;
-        ball.Transform.TweenLocalPath(points, 0.75f).SetLookAt(0.001f).OnComplete(() =>
+        ball.Transform.TweenLocalPath(points, FailFlightTime).SetLookAt(0.001f).OnComplete(() =>
         {
             AudioManager.Instance?.GetFailSound();
             ball.SetActive(false);
             // The fail ball is not used again; disposing of it keeps long sessions bounded.
             ball.Destroy();
-            SceneObject.Child("Model").SetActive(false);
+            SceneObject.Child(LauncherPaths.Model).SetActive(false);
             var die = SceneObject.Instantiate(roleDieEffect, SceneObject);
-            Transform.TweenScale(1f, 2f).OnComplete(() =>
+            Transform.TweenScale(1f, BurstTime).OnComplete(() =>
             {
                 die.Destroy();
                 if (!ShowInterstitialIfDue()) GameManager.Instance?.GameFail();

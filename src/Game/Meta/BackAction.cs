@@ -18,22 +18,21 @@ public static class BackAction
         if (MenuManager.Instance?.CloseTopmostPage() == true) return true;
         if (SkinManager.Instance is { IsOpen: true } skins) { skins.CloseList(); return true; }
         if (game is null) return false;
-        if (game.island.ActiveSelf)
+        switch (game.Phase)
         {
-            game.IslandBackMain();
-            return true;
+            case GamePhase.Island:
+                game.IslandBackMain();
+                return true;
+            // The end-of-play pages take the choice that costs nothing, as soon as it can be pressed.
+            case GamePhase.Victory:
+                game.victoryPage.Find(VictoryPaths.NoThanks)?.GetComponent<Button>()?.Press();
+                return true;
+            case GamePhase.FailPage:
+                game.failPage.Find(FailPaths.Home)?.GetComponent<Button>()?.Press();
+                return true;
+            default:
+                // Mid-change (a fade, play, the fail sequence) back waits; it never leaves the game then.
+                return game.Phase != GamePhase.MainScreen;
         }
-        // The end-of-play pages take the choice that costs nothing, as soon as it can be pressed.
-        if (game.victoryPage.ActiveSelf)
-        {
-            game.victoryPage.Find("NoThanks")?.GetComponent<Button>()?.Press();
-            return true;
-        }
-        if (game.failPage.ActiveSelf)
-        {
-            game.failPage.Find("Home")?.GetComponent<Button>()?.Press();
-            return true;
-        }
-        return !(game.main.ActiveSelf && !game.isStopMove);
     }
 }

@@ -20,12 +20,12 @@ public sealed class BuildController : Behaviour
         if (buildInfo.level <= 0) return;
         if (buildInfo.level > buildInfo.maxLevel) buildInfo.level = buildInfo.maxLevel;
         var build = SceneObject.Parent!;
-        if (build.Find("Level" + buildInfo.level) is { } model)
+        if (build.Find(BuildingPaths.LevelModel(buildInfo.level)) is { } model)
         {
             model.SetActive(true);
             model.Transform.LocalScale = System.Numerics.Vector3.One;
         }
-        build.Find("Canvas")?.SetActive(false);
+        build.Find(BuildingPaths.Sign)?.SetActive(false);
     }
 
     protected override void OnUpdate()

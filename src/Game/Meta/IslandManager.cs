@@ -38,24 +38,24 @@ public sealed class IslandManager : Singleton<IslandManager>
             BuildType.Speed => ("build_description_speed", buildSpeedImages),
             _ => ("build_description_offline", buildOfflineImages),
         };
-        LocalizedText.Show(TextOf("Description"), term);
+        LocalizedText.Show(TextOf(BuildDetailPaths.Description), term);
         int top = TopLevel(info);
         int shown = info.level >= top ? top - 1 : info.level;
-        if (shown >= 0 && shown < pictures.Count) UiLook.Show(Part("Icon"), pictures[shown]);
+        if (shown >= 0 && shown < pictures.Count) UiLook.Show(Part(BuildDetailPaths.Icon), pictures[shown]);
         if (info.level >= top)
         {
-            Part("Max").SetActive(true);
-            Part("Upgrade").SetActive(false);
-            TextOf("Max/Status").Value = top > 0 ? Percent(info.addition[top - 1]) : Percent(0);
+            Part(BuildDetailPaths.Max).SetActive(true);
+            Part(BuildDetailPaths.Upgrade).SetActive(false);
+            TextOf(BuildDetailPaths.MaxStatus).Value = top > 0 ? Percent(info.addition[top - 1]) : Percent(0);
             return;
         }
-        Part("Max").SetActive(false);
-        Part("Upgrade").SetActive(true);
+        Part(BuildDetailPaths.Max).SetActive(false);
+        Part(BuildDetailPaths.Upgrade).SetActive(true);
         float current = info.level > 0 ? info.addition[info.level - 1] : 0;
-        TextOf("Upgrade/Current").Value = Percent(current);
-        TextOf("Upgrade/Next").Value = Percent(info.addition[info.level]);
-        TextOf("Upgrade/Build/Price").Value = info.price[info.level].ToString(CultureInfo.InvariantCulture);
-        var button = Part("Upgrade/Build").GetComponent<Button>()!;
+        TextOf(BuildDetailPaths.Current).Value = Percent(current);
+        TextOf(BuildDetailPaths.Next).Value = Percent(info.addition[info.level]);
+        TextOf(BuildDetailPaths.BuildPrice).Value = info.price[info.level].ToString(CultureInfo.InvariantCulture);
+        var button = Part(BuildDetailPaths.Build).GetComponent<Button>()!;
         button.OnClick.Clear();
         button.OnClick.Add(_ => UpgradeBuild(info, build));
     }
@@ -78,18 +78,18 @@ public sealed class IslandManager : Singleton<IslandManager>
         MenuManager.Instance?.SetCoinText();
         Log.Info(FormattableString.Invariant($"building {info.id} raised to level {info.level}: coins {before} -> {LocalData.coin}"));
         TrialPoint.Reach("building-upgrade");
-        if (build.Find("Canvas") is { ActiveSelf: true } sign) sign.SetActive(false);
+        if (build.Find(BuildingPaths.Sign) is { ActiveSelf: true } sign) sign.SetActive(false);
         MenuManager.Instance?.CloseBuildDetailPage();
         // An upgrade's animation still under way ends at once, so the two never fight over a model.
         foreach (var model in build.Children)
-            if (model.Name.StartsWith("Level", StringComparison.Ordinal)) Tweens.KillTarget(model.Transform, complete: true);
+            if (BuildingPaths.IsLevelModel(model)) Tweens.KillTarget(model.Transform, complete: true);
         float growDelay = 0.5f;
-        if (info.level > 1 && build.Find("Level" + (info.level - 1)) is { } old)
+        if (info.level > 1 && build.Find(BuildingPaths.LevelModel(info.level - 1)) is { } old)
         {
             old.Transform.TweenScale(0f, 0.4f).SetEase(Ease.InBack).SetDelay(0.5f).OnComplete(() => old.SetActive(false));
             growDelay = 1f;
         }
-        if (build.Find("Level" + info.level) is { } next)
+        if (build.Find(BuildingPaths.LevelModel(info.level)) is { } next)
         {
             next.SetActive(true);
             next.Transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack).SetDelay(growDelay);
@@ -102,7 +102,7 @@ public sealed class IslandManager : Singleton<IslandManager>
     /// <summary>A bonus as the page shows it: "+12.5%", in the shortest form and the same in every language.</summary>
     public static string Percent(float bonus) => "+" + bonus.ToString(CultureInfo.InvariantCulture) + "%";
 
-    private SceneObject Part(string path) => buildDetail.Child("Content/" + path);
+    private SceneObject Part(string path) => buildDetail.Child(PagePaths.InContent(path));
 
     private Text TextOf(string path) => Part(path).GetComponent<Text>()!;
 }

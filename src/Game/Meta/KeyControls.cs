@@ -33,8 +33,7 @@ public sealed class KeyControls : Behaviour
 
     /// <summary>The main screen with nothing over it: no page, play, screen change, island or skin page.</summary>
     public static bool AtRest(GameManager game) =>
-        game.main.ActiveInHierarchy && !game.isStopMove && !game.island.ActiveInHierarchy
-        && !game.switchAnimImage.SceneObject.ActiveInHierarchy && !game.victoryPage.ActiveSelf && !game.failPage.ActiveSelf
+        game.Phase == GamePhase.MainScreen
         && MenuManager.Instance?.TopmostOpenPage() is null && SkinManager.Instance is not { IsOpen: true }
         && World.Current.Find(AdNetwork.HouseAdCard.RootName) is not { ActiveInHierarchy: true };
 }

@@ -13,18 +13,21 @@ public static class MainButton
         var menu = MenuManager.Instance;
         if (menu?.TopmostOpenPage() is { } page)
         {
-            if (page == menu.signIn) return First(page, "Content/Receive", "Content/Close");
-            if (page == menu.moreReward) return First(page, "Content/Watch", "Content/Close");
-            if (page == menu.offline) return First(page, "Content/AdBtn", "Content/NoThanks");
-            if (page == menu.buildDetail) return Clickable(Named(page, "Build")) ?? First(page, "Content/Close");
-            if (page == menu.getMission) return Clickable(Named(page, "Receive")) ?? First(page, "Content/Close");
-            return First(page, "Content/Close");
+            if (page == menu.signIn) return First(page, PagePaths.InContent(SignInPaths.Receive), PagePaths.Close);
+            if (page == menu.moreReward) return First(page, PagePaths.InContent(MoreRewardPaths.Watch), PagePaths.Close);
+            if (page == menu.offline) return First(page, PagePaths.InContent(OfflinePaths.AdBtn), PagePaths.InContent(OfflinePaths.NoThanks));
+            if (page == menu.buildDetail) return Clickable(Named(page, UiPaths.Leaf(BuildDetailPaths.Build))) ?? First(page, PagePaths.Close);
+            if (page == menu.getMission) return Clickable(Named(page, MissionPaths.Row.Receive)) ?? First(page, PagePaths.Close);
+            return First(page, PagePaths.Close);
         }
         var game = GameManager.Instance;
         if (game is null) return null;
-        if (game.victoryPage.ActiveSelf) return First(game.victoryPage, "AdBtn", "NoThanks");
-        if (game.failPage.ActiveSelf) return First(game.failPage, "Revive", "Home");
-        return null;
+        return game.Phase switch
+        {
+            GamePhase.Victory => First(game.victoryPage, VictoryPaths.AdBtn, VictoryPaths.NoThanks),
+            GamePhase.FailPage => First(game.failPage, FailPaths.Revive, FailPaths.Home),
+            _ => null,
+        };
     }
 
     private static Button? First(SceneObject page, params string[] paths)

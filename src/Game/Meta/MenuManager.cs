@@ -107,7 +107,7 @@ public sealed class MenuManager : Singleton<MenuManager>
         }
         var layer = parent ?? moneyAnimParent;
         var label = ObjectPool.Instance.Spawn("AddCoin", addAssets, new Vector3(showPos, 0), layer);
-        label.Child("Text").GetComponent<Text>()!.Value = "+" + Utils.CoinUnit(addNum.ToString()) + (isDoubleReward ? " x2" : "");
+        label.Child(WidgetPaths.Text).GetComponent<Text>()!.Value = "+" + Utils.CoinUnit(addNum.ToString()) + (isDoubleReward ? " x2" : "");
         label.Transform.TweenLocalMoveY(100, 1f).SetRelative().OnComplete(() =>
         {
             if (isMoveCoin) CoinMoveAnim(showPos, addNum, parent);
@@ -159,7 +159,7 @@ public sealed class MenuManager : Singleton<MenuManager>
         else if (page == moreReward) CloseMoreRewardPage();
         else if (page == buildDetail) CloseBuildDetailPage();
         // Escape on the offline offer means "NoThanks", once that can be pressed: closing it would lose the coins.
-        else offline.Find("Content/NoThanks")?.GetComponent<Button>()?.Press();
+        else offline.Find(PagePaths.InContent(OfflinePaths.NoThanks))?.GetComponent<Button>()?.Press();
         return true;
     }
 
@@ -189,7 +189,7 @@ public sealed class MenuManager : Singleton<MenuManager>
     private static void OpenDetailAnim(SceneObject target, Sequence sequence, float delay, Action? callback)
     {
         sequence.Insert(delay, target.GetComponent<Image>()!.TweenFade(0.5f, 0.4f));
-        sequence.Insert(delay, target.Child("Content").Transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack));
+        sequence.Insert(delay, target.Child(PagePaths.Content).Transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack));
         sequence.SetDelay(0.1f).SetAutoKill(false).Pause();
         sequence.SetUnscaled();
         sequence.OnStart(() => target.SetActive(true));
@@ -228,7 +228,7 @@ public sealed class MenuManager : Singleton<MenuManager>
         foreach (var button in new[] { moreRewardBtn, skinAdBtn })
         {
             button.Interactable = isLoaded;
-            button.SceneObject.Find("AdLoad")?.SetActive(!isLoaded);
+            button.SceneObject.Find(WidgetPaths.AdLoad)?.SetActive(!isLoaded);
         }
     }
 }

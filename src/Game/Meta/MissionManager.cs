@@ -58,15 +58,15 @@ public sealed class MissionManager : Singleton<MissionManager>
     {
         if (Instance != this) return;
         Init();
-        Localization.LanguageChanged += ShowMissionList;
+        LanguageManager.InForce(this).Changed += ShowMissionList;
     }
 
-    protected override void OnDisable() => Localization.LanguageChanged -= ShowMissionList;
+    protected override void OnDisable() => LanguageManager.InForce(this).Changed -= ShowMissionList;
 
     protected override void OnStart()
     {
         if (Instance != this) return;
-        var tip = SceneObject.Find("Tip");
+        var tip = SceneObject.Find(MissionPaths.Button.Tip);
         tip?.Transform.TweenLocalRotate(new Vector3(0, 0, 30), 0.5f).SetLoops(-1, LoopType.Yoyo);
         var ads = AdsManager.Instance;
         RefreshAdBtn(ads?.IsLoaded ?? false);
@@ -103,7 +103,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         AudioManager.Instance?.GetCheckSound();
         ShowMissionList();
         MenuManager.Instance?.OpenMission();
-        SceneObject.Find("Tip")?.SetActive(false);
+        SceneObject.Find(MissionPaths.Button.Tip)?.SetActive(false);
     }
 
     /// <summary>The page's close button.</summary>
@@ -189,10 +189,10 @@ public sealed class MissionManager : Singleton<MissionManager>
             var m = missions[i];
             bool reached = m.curNum >= m.doneNum || m.isDone;
             SetTitle(row, m, reached ? m.doneNum : m.curNum);
-            TextOf(row, "Reward/Text").Value = m.reward.rewardNum.ToString(CultureInfo.InvariantCulture);
-            row.Child("Done").SetActive(m.isDone);
-            var receive = row.Child("Receive");
-            var ad = row.Child("AdBtn");
+            TextOf(row, MissionPaths.Row.RewardText).Value = m.reward.rewardNum.ToString(CultureInfo.InvariantCulture);
+            row.Child(MissionPaths.Row.Done).SetActive(m.isDone);
+            var receive = row.Child(MissionPaths.Row.Receive);
+            var ad = row.Child(MissionPaths.Row.AdBtn);
             if (m.isDone)
             {
                 receive.SetActive(false);
@@ -203,7 +203,7 @@ public sealed class MissionManager : Singleton<MissionManager>
             ad.SetActive(!reached);
             Replace(receive.GetComponent<Button>()!, receiveActions[i]);
             Replace(ad.GetComponent<Button>()!, adActions[i]);
-            if (m.curNum >= m.doneNum) SceneObject.Find("Tip")?.SetActive(true);
+            if (m.curNum >= m.doneNum) SceneObject.Find(MissionPaths.Button.Tip)?.SetActive(true);
         }
     }
 
@@ -237,7 +237,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     }
 
     private static void SetTitle(SceneObject row, MissionInfo m, int shown) =>
-        TextOf(row, "Title").Value = Sentence(m) + " (" + shown.ToString(CultureInfo.InvariantCulture) + "/" + m.doneNum.ToString(CultureInfo.InvariantCulture) + ")";
+        TextOf(row, MissionPaths.Row.Title).Value = Sentence(m) + " (" + shown.ToString(CultureInfo.InvariantCulture) + "/" + m.doneNum.ToString(CultureInfo.InvariantCulture) + ")";
 
     /// <summary>The mission's localized sentence with its target in place of {0}, in the form the target calls for.</summary>
     internal static string Sentence(MissionInfo m) =>
@@ -256,9 +256,9 @@ public sealed class MissionManager : Singleton<MissionManager>
         if (index < content.ChildCount)
         {
             var row = content.GetChild(index);
-            row.Child("Done").SetActive(true);
-            row.Child("Receive").SetActive(false);
-            row.Child("AdBtn").SetActive(false);
+            row.Child(MissionPaths.Row.Done).SetActive(true);
+            row.Child(MissionPaths.Row.Receive).SetActive(false);
+            row.Child(MissionPaths.Row.AdBtn).SetActive(false);
         }
         int before = LocalData.coin;
         MenuManager.Instance?.CoinMoveAnim(Vector2.Zero, m.reward.rewardNum, null);
@@ -308,9 +308,9 @@ public sealed class MissionManager : Singleton<MissionManager>
     {
         for (int i = 0; i < content.ChildCount; i++)
         {
-            var ad = content.GetChild(i).Child("AdBtn");
+            var ad = content.GetChild(i).Child(MissionPaths.Row.AdBtn);
             ad.GetComponent<Button>()!.Interactable = isLoaded;
-            ad.Find("AdLoad")?.SetActive(!isLoaded);
+            ad.Find(WidgetPaths.AdLoad)?.SetActive(!isLoaded);
         }
     }
 

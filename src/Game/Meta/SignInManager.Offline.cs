@@ -49,17 +49,17 @@ public sealed partial class SignInManager
     // The sentence follows a change of language while the page is up.
     private void RefreshOfflineTip()
     {
-        if (offerShown) offlineRevenue.Child("Content/Tip").GetComponent<Text>()!.Value = TimeFormat(offlineMinutes);
+        if (offerShown) offlineRevenue.Child(PagePaths.InContent(OfflinePaths.Tip)).GetComponent<Text>()!.Value = TimeFormat(offlineMinutes);
     }
 
     private void GetOfflineTime(DateTime seen)
     {
         offlineMinutes = OfflineMinutes(seen, Time.UtcNow);
         offlineReward = OfflineOffer(offlineMinutes, GameManager.Instance?.buildData);
-        offlineRevenue.Child("Content/Tip").GetComponent<Text>()!.Value = TimeFormat(offlineMinutes);
-        offlineRevenue.Child("Content/Reward/Text").GetComponent<Text>()!.Value = "+" + Utils.CoinUnit(offlineReward.ToString(CultureInfo.InvariantCulture));
-        var noThanks = offlineRevenue.Child("Content/NoThanks");
-        var text = noThanks.GetComponent<Text>() ?? noThanks.Child("Text").GetComponent<Text>()!;
+        offlineRevenue.Child(PagePaths.InContent(OfflinePaths.Tip)).GetComponent<Text>()!.Value = TimeFormat(offlineMinutes);
+        offlineRevenue.Child(PagePaths.InContent(OfflinePaths.RewardText)).GetComponent<Text>()!.Value = "+" + Utils.CoinUnit(offlineReward.ToString(CultureInfo.InvariantCulture));
+        var noThanks = offlineRevenue.Child(PagePaths.InContent(OfflinePaths.NoThanks));
+        var text = noThanks.GetComponent<Text>() ?? noThanks.Child(WidgetPaths.Text).GetComponent<Text>()!;
         text.TweenFade(1f, 0.5f).SetDelay(3f).OnComplete(() => noThanks.GetComponent<Button>()!.Interactable = true);
     }
 

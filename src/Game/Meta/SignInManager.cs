@@ -40,7 +40,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
     {
         base.OnCreate();
         if (Instance != this) return;
-        var back = content.Child("List").GetChild(0).GetComponent<Image>()!;
+        var back = content.Child(SignInPaths.List).GetChild(0).GetComponent<Image>()!;
         faceDown = (back.Picture, back.Color);
         DailyReward();
         adBtn.OnClick.Add(_ =>
@@ -55,9 +55,9 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         ads.RefreshAdBtn += RefreshAdBtn;
     }
 
-    protected override void OnEnable() => Localization.LanguageChanged += RefreshOfflineTip;
+    protected override void OnEnable() => LanguageManager.InForce(this).Changed += RefreshOfflineTip;
 
-    protected override void OnDisable() => Localization.LanguageChanged -= RefreshOfflineTip;
+    protected override void OnDisable() => LanguageManager.InForce(this).Changed -= RefreshOfflineTip;
 
     protected override void OnUpdate()
     {
@@ -94,7 +94,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         // Closing the page unclaimed still lets the offline revenue of this run be taken.
         Menu?.OpenSignInPage(OnPageClosed);
         isTurn = !isReceiveReward && turnedCards < 1 + adTimes;
-        var list = content.Child("List");
+        var list = content.Child(SignInPaths.List);
         if (cardActions.Length < list.ChildCount)
         {
             cardActions = new Action<Button>[list.ChildCount];
@@ -107,7 +107,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         for (int i = 0; i < list.ChildCount; i++)
         {
             var card = list.GetChild(i);
-            if (card.Child("Reward").ActiveSelf) continue;
+            if (card.Child(SignInPaths.Card.Reward).ActiveSelf) continue;
             // The same action each time, so a page opened again turns a card once per tap.
             var button = card.GetComponent<Button>()!;
             button.OnClick.Remove(cardActions[i]);
@@ -121,14 +121,14 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         rewardNum = 0;
         adTimes = 0;
         turnedCards = 0;
-        foreach (var card in content.Child("List").Children)
+        foreach (var card in content.Child(SignInPaths.List).Children)
         {
             var image = card.GetComponent<Image>()!;
             image.Picture = faceDown.Picture;
             image.Color = faceDown.Color;
             card.Transform.LocalEulerAngles = Vector3.Zero;
-            card.Find("Back")?.SetActive(true);
-            card.Child("Reward").SetActive(false);
+            card.Find(SignInPaths.Card.Back)?.SetActive(true);
+            card.Child(SignInPaths.Card.Reward).SetActive(false);
         }
     }
 
@@ -137,8 +137,8 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         if (!isReceiveReward) ShowOfflineRevenue();
     }
 
-    private SceneObject AdButton => content.Child("AdBtn");
-    private SceneObject ReceiveButton => content.Child("Receive");
+    private SceneObject AdButton => content.Child(SignInPaths.AdBtn);
+    private SceneObject ReceiveButton => content.Child(SignInPaths.Receive);
 
     private void TurnCard(SceneObject card)
     {
@@ -149,15 +149,15 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         card.GetComponent<Button>()!.OnClick.Clear();
         ShrinkButtons();
         int coins = Rand.Int(200, 499);
-        card.Child("Reward/Text").GetComponent<Text>()!.Value = coins.ToString(CultureInfo.InvariantCulture);
+        card.Child(SignInPaths.Card.RewardText).GetComponent<Text>()!.Value = coins.ToString(CultureInfo.InvariantCulture);
         rewardNum += coins;
         card.Transform.TweenLocalRotate(new Vector3(0, 90, 0), 0.35f).OnComplete(() =>
         {
             var image = card.GetComponent<Image>()!;
             image.Picture = cardUnknown.Picture;
             image.Color = cardUnknown.Color;
-            card.Find("Back")?.SetActive(false);
-            card.Child("Reward").SetActive(true);
+            card.Find(SignInPaths.Card.Back)?.SetActive(false);
+            card.Child(SignInPaths.Card.Reward).SetActive(true);
             card.Transform.TweenLocalRotate(Vector3.Zero, 0.35f).OnComplete(() =>
             {
                 if (adTimes >= 2)
@@ -224,7 +224,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         foreach (var button in new[] { adBtn, offlineAdBtn })
         {
             button.Interactable = isLoaded;
-            button.SceneObject.Find("AdLoad")?.SetActive(!isLoaded);
+            button.SceneObject.Find(WidgetPaths.AdLoad)?.SetActive(!isLoaded);
         }
     }
 }

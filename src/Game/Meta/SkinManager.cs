@@ -69,7 +69,7 @@ public sealed class SkinManager : Singleton<SkinManager>
         AudioManager.Instance?.GetCheckSound();
         HideConditions();
         var info = skinData.skinInfos[index];
-        var frame = skinList.GetChild(index).Child("Frame").GetComponent<Image>()!;
+        var frame = skinList.GetChild(index).Child(SkinPaths.Cell.Frame).GetComponent<Image>()!;
         if (info.isUnlock)
         {
             skinData.skinInfos[LocalData.nowUseSkin].isUse = false;
@@ -86,10 +86,10 @@ public sealed class SkinManager : Singleton<SkinManager>
         switch (info.type)
         {
             case SkinType.Coin:
-                unlockCondition.Child("Coin/Price/Text").GetComponent<Text>()!.Value = info.unlockNum.ToString(CultureInfo.InvariantCulture);
+                unlockCondition.Child(SkinPaths.Unlock.PriceText).GetComponent<Text>()!.Value = info.unlockNum.ToString(CultureInfo.InvariantCulture);
                 break;
             case SkinType.Level:
-                LocalizedText.Show(unlockCondition.Child("Level").GetComponent<Text>()!, "skin_unlock_level", info.unlockNum);
+                LocalizedText.Show(unlockCondition.Child(SkinPaths.Unlock.Level).GetComponent<Text>()!, "skin_unlock_level", info.unlockNum);
                 break;
         }
     }
@@ -108,7 +108,7 @@ public sealed class SkinManager : Singleton<SkinManager>
     private void CreatePlayerModel()
     {
         var model = SceneObject.Instantiate(models[nowUnlockSelected], playerModel);
-        model.Name = "Model";
+        model.Name = LauncherPaths.Model;
         PlayerManager.Instance?.InitAnim();
     }
 
@@ -157,7 +157,7 @@ public sealed class SkinManager : Singleton<SkinManager>
     public void OpenList()
     {
         AudioManager.Instance?.GetCheckSound();
-        GameManager.Instance?.handleBtn.Find("SkinBtn/Tip")?.SetActive(false);
+        GameManager.Instance?.handleBtn.Find(HandlePaths.SkinTip)?.SetActive(false);
         if (openAnim is null)
         {
             openAnim = Tweens.Sequence();
@@ -175,7 +175,7 @@ public sealed class SkinManager : Singleton<SkinManager>
     {
         AudioManager.Instance?.GetCheckSound();
         openAnim?.PlayBackwards();
-        playerModel.Find("Model")?.Destroy();
+        playerModel.Find(LauncherPaths.Model)?.Destroy();
         CreatePlayerModel();
     }
 
@@ -186,7 +186,7 @@ public sealed class SkinManager : Singleton<SkinManager>
     {
         toggle.Interactable = true;
         if (toggle.SceneObject.GetComponent<Image>() is { } bg) UiLook.Apply(bg, skinBtnBg[0]);
-        if (toggle.SceneObject.Child("Icon").GetComponent<Image>() is { } icon) icon.Color = Palette.White;
+        if (toggle.SceneObject.Child(SkinPaths.Cell.Icon).GetComponent<Image>() is { } icon) icon.Color = Palette.White;
     }
 
     private void HideConditions()

@@ -23,7 +23,7 @@ public sealed class BaseGlow : Behaviour
 
     protected override void OnStart()
     {
-        var b = SceneObject.Child("Base");
+        var b = SceneObject.Child(LevelBasePaths.Base);
         tap = b.GetComponent<BoxCollider>();
         platform = b.GetComponent<MeshRenderer>();
         haloRenderer = halo?.GetComponent<MeshRenderer>();

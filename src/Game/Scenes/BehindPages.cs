@@ -90,7 +90,7 @@ public sealed class BehindPages : Behaviour
     {
         // A page without a card is remembered as such, not looked for again every frame.
         if (!cards.TryGetValue(page, out var card) || card is { IsDestroyed: true })
-            cards[page] = card = page.Find("Content");
+            cards[page] = card = page.Find(PagePaths.Content);
         return card;
     }
 }

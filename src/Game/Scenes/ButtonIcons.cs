@@ -17,7 +17,7 @@ public static class ButtonIcons
         var size = o.GetComponent<UiRect>()!.Size;
         var icon = Node("Icon", o, Center, new Vector2(size.X * 0.5f), new Vector2(0, size.Y * 0.14f));
         draw(icon);
-        if (o.Find("Text")?.GetComponent<Text>() is { } label)
+        if (o.Find(WidgetPaths.Text)?.GetComponent<Text>() is { } label)
         {
             var rect = label.SceneObject.GetComponent<UiRect>()!;
             rect.SizeDelta = new Vector2(size.X - 16, size.Y * 0.32f);

@@ -30,8 +30,8 @@ public static class LauncherFactory
     public static SceneObject Model(SceneObject ball, Mesh mesh, params Color[] colors)
     {
         // Smaller than the tower's blocks, so the launcher close to the camera does not cover the play.
-        var outer = new SceneObject("Model") { Transform = { LocalScale = new Vector3(ModelScale), LocalPosition = new Vector3(0, ModelDrop, 0) } };
-        var inner = Shapes.Obj("Model", outer, Vector3.Zero);
+        var outer = new SceneObject(LauncherPaths.Model) { Transform = { LocalScale = new Vector3(ModelScale), LocalPosition = new Vector3(0, ModelDrop, 0) } };
+        var inner = Shapes.Obj(UiPaths.Leaf(LauncherPaths.InnerModel), outer, Vector3.Zero);
         Shapes.Paint(inner, mesh, colors);
         inner.AddComponent<TurretBullet>().bullet = ball;
         var anim = inner.AddComponent<AnimationPlayer>();
@@ -55,12 +55,12 @@ public static class LauncherFactory
     {
         var player = Shapes.Obj("Player", parent, new Vector3(0, 0, -10));
         Shapes.Shade(player, 2.4f, MainScene.WaterLevel, 0.45f);
-        var camera = Shapes.Obj("MainCamera", player, new Vector3(0, 3.9f, -8.5f), new Vector3(4, 0, 0));
+        var camera = Shapes.Obj(LauncherPaths.MainCamera, player, new Vector3(0, 3.9f, -8.5f), new Vector3(4, 0, 0));
         var cam = camera.AddComponent<Camera>();
         cam.Background = Palette.Sky;
         cam.Depth = 0;
         camera.AddComponent<PlayCameraFraming>();
-        Shapes.Obj("Launch", player, new Vector3(0, -0.2f, 1.3f));
+        Shapes.Obj(LauncherPaths.Launch, player, new Vector3(0, -0.2f, 1.3f));
         victoryEffects = Shapes.Obj("VictoryEffects", player, Vector3.Zero);
         var spots = new[] { new Vector3(-4.5f, 8, 16), new Vector3(4.5f, 9, 18), new Vector3(0, 11, 22) };
         for (int i = 0; i < spots.Length; i++)

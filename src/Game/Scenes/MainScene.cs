@@ -26,9 +26,9 @@ public static class MainScene
         var sceneList = RouteFactory.SceneryTemplates();
 
         var main = new SceneObject("Main");
-        var route = Shapes.Obj("Level", main, Vector3.Zero);
+        var route = Shapes.Obj(MainPaths.Route, main, Vector3.Zero);
         var first = SceneObject.Copy(levelModels[0]);
-        first.Name = "Level1";
+        first.Name = MainPaths.Segment(1);
         first.SetParent(route, keepWorldPose: false);
         var mainCamera = Shapes.Obj("MainScreenCamera", main, new Vector3(0, 11, -6), new Vector3(ScreenFit.RoutePitch, 0, 0));
         mainCamera.AddComponent<Camera>().Background = Palette.Sky;
@@ -41,7 +41,7 @@ public static class MainScene
 
         var play = Shapes.Obj("Play", null, PlayAreaOrigin);
         var models = SkinCatalogue.Models();
-        var player = LauncherFactory.Player(play, models[0].Child("Model").GetComponent<TurretBullet>()!.bullet, out _, out var victoryEffects);
+        var player = LauncherFactory.Player(play, models[0].Child(LauncherPaths.Model).GetComponent<TurretBullet>()!.bullet, out _, out var victoryEffects);
         ui.Skins.playerModel = player;
         ui.Skins.models = models;
         var stages = StageFactory.Stages(play);
@@ -88,7 +88,7 @@ public static class MainScene
         DailyPages(ui, managers);
         managers.AddComponent<KeyControls>();
         managers.AddComponent<FocusPause>();
-        ControlsHint.Build(ui.HandleBtn.Child("Ready"));
+        ControlsHint.Build(ui.HandleBtn.Child(HandlePaths.Ready));
         BuildDetailPage.Wire(managers.AddComponent<IslandManager>(), ui.BuildDetail);
 
         var menu = ui.Root.AddComponent<MenuManager>();
@@ -121,12 +121,12 @@ public static class MainScene
         signIn.content = signInPage.Content;
         signIn.cardUnknown = signInPage.CardFace;
         signIn.adBtn = signInPage.AdBtn;
-        signIn.signInBtn = ui.HandleBtn.Child("Ready/SignInBtn");
+        signIn.signInBtn = ui.HandleBtn.Child(HandlePaths.SignInBtn);
         signIn.offlineRevenue = ui.Offline;
         signIn.offlineAdBtn = offlinePage.AdBtn;
 
         var missionPage = MissionPage.Build(ui.Missions);
-        var missionBtn = ui.HandleBtn.Child("Ready/MissionBtn");
+        var missionBtn = ui.HandleBtn.Child(HandlePaths.MissionBtn);
         MissionPage.Tip(missionBtn);
         var missions = missionBtn.AddComponent<MissionManager>();
         missions.missionList = MissionList.Shipped();

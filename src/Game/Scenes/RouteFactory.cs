@@ -39,7 +39,7 @@ public static class RouteFactory
     private static SceneObject LevelBase(string name, SceneObject parent, Vector3 position, Vector3 toNext, bool first)
     {
         var b = Shapes.Obj(name, parent, position);
-        var platform = Shapes.Obj("Base", b, new Vector3(0, -0.35f, 0));
+        var platform = Shapes.Obj(LevelBasePaths.Base, b, new Vector3(0, -0.35f, 0));
         platform.Tag = "LevelModel";
         var mesh = new Mesh("LevelBase",
             Shapes.P(ShapeKind.Cylinder, Vector3.Zero, new Vector3(3.2f, 0.7f, 3.2f), 0),
@@ -49,10 +49,10 @@ public static class RouteFactory
         var collider = platform.AddComponent<BoxCollider>();
         collider.Size = new Vector3(3.4f, 1.2f, 3.4f);
         collider.Enabled = false;
-        var ring = Shapes.Obj("Ring", b, new Vector3(0, 0.02f, 0));
+        var ring = Shapes.Obj(LevelBasePaths.Ring, b, new Vector3(0, 0.02f, 0));
         Shapes.Paint(ring, new Mesh("Ring", Shapes.P(ShapeKind.Torus, Vector3.Zero, new Vector3(3.7f, 3.7f, 3.7f), thickness: 0.025f)), Palette.RingIdle);
         // Lowered inside the platform until its level is won.
-        var flag = Shapes.Obj("Flag", b, new Vector3(0.024f, -2.6f, 0.055f));
+        var flag = Shapes.Obj(LevelBasePaths.Flag, b, new Vector3(0.024f, -2.6f, 0.055f));
         Shapes.Paint(flag, new Mesh("Flag",
             Shapes.P(ShapeKind.Cylinder, new Vector3(0.6f, 1.1f, 0.6f), new Vector3(0.08f, 2.2f, 0.08f), 0),
             Shapes.P(ShapeKind.Box, new Vector3(0.95f, 1.85f, 0.6f), new Vector3(0.7f, 0.45f, 0.05f), 1)), Palette.White, Palette.ButtonGreen);
@@ -63,12 +63,12 @@ public static class RouteFactory
         halo.SetActive(false);
         b.AddComponent<BaseGlow>().halo = halo;
         Dotted(b, toNext);
-        Shapes.Obj("StartPos", b, new Vector3(0, 0.1f, 0), EulerFacing(toNext));
-        Shapes.Obj("EndPos", b, new Vector3(0, 0.1f, 0), EulerFacing(toNext));
+        Shapes.Obj(LevelBasePaths.StartPos, b, new Vector3(0, 0.1f, 0), EulerFacing(toNext));
+        Shapes.Obj(LevelBasePaths.EndPos, b, new Vector3(0, 0.1f, 0), EulerFacing(toNext));
         if (first)
         {
             // The start of the route: a small chequered start mat floating in front of the first base.
-            var line = Shapes.Obj("StartLine", b, new Vector3(0, -0.5f, -2.05f));
+            var line = Shapes.Obj(LevelBasePaths.StartLine, b, new Vector3(0, -0.5f, -2.05f));
             var mat = new List<MeshPart> { Shapes.P(ShapeKind.Box, Vector3.Zero, new Vector3(1.5f, 0.08f, 0.62f), 1) };
             for (int i = 0; i < 6; i++)
                 for (int j = 0; j < 2; j++)
@@ -80,7 +80,7 @@ public static class RouteFactory
 
     private static void Dotted(SceneObject b, Vector3 toNext)
     {
-        var dotted = Shapes.Obj("DottedLine", b, Vector3.Zero);
+        var dotted = Shapes.Obj(LevelBasePaths.DottedLine, b, Vector3.Zero);
         float length = toNext.Length();
         var dir = toNext / length;
         var parts = new List<MeshPart>();

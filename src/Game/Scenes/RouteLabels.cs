@@ -26,7 +26,7 @@ public sealed class RouteLabels : Behaviour
         {
             int g = 0;
             // Index loops: a foreach over the read-only child lists would box an enumerator per list every frame.
-            var route = game.main.Child("Level");
+            var route = game.main.Child(MainPaths.Route);
             for (int si = 0; si < route.ChildCount; si++)
             {
                 var segment = route.GetChild(si);

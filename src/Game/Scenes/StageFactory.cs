@@ -28,16 +28,16 @@ public static class StageFactory
             var stage = Shapes.Obj("Stage" + i, parent, at);
             float pedestalTop = parent.Transform.Position.Y + at.Y + PedestalTop;
             // The tower's shade on its pedestal, there while a block stands.
-            var blocks = Shapes.Obj("Blocks", stage, Vector3.Zero);
+            var blocks = Shapes.Obj(StagePaths.Blocks, stage, Vector3.Zero);
             Shapes.Shade(blocks, 2.4f, pedestalTop, 0.5f).NeedsShownChild = true;
             blocks.AddComponent<TowerSettle>();
             Tower(stage);
-            var holder = Shapes.Obj("Obstacle", stage, new Vector3(0, ObstacleHeight, 0));
+            var holder = Shapes.Obj(StagePaths.Obstacle, stage, new Vector3(0, ObstacleHeight, 0));
             holder.Transform.LocalScale = new Vector3(1, 0, 1);
             Food(stage, i);
             var flat = new Vector3(previous.X - at.X, 0, previous.Z - at.Z);
             var back = Vector3.Normalize(flat);
-            var point = Shapes.Obj("PlayerPoint", stage, back * ShootingDistance + new Vector3(0, 1, 0),
+            var point = Shapes.Obj(StagePaths.PlayerPoint, stage, back * ShootingDistance + new Vector3(0, 1, 0),
                 new Vector3(0, MathF.Atan2(-back.X, -back.Z) * Angles.Rad2Deg, 0));
             _ = point;
             Shapes.Shade(Shapes.Part("Pedestal", stage, ShapeKind.Cylinder, new Vector3(0, 0.12f, 0), new Vector3(4.2f, 0.6f, 4.2f), Palette.Sand),
@@ -55,7 +55,7 @@ public static class StageFactory
     /// </summary>
     private static void Tower(SceneObject stage)
     {
-        var tower = Shapes.Obj("Tower", stage, new Vector3(0, ObstacleHeight, 0));
+        var tower = Shapes.Obj(StagePaths.Tower, stage, new Vector3(0, ObstacleHeight, 0));
         tower.Tag = "Block";
         var collider = tower.AddComponent<BoxCollider>();
         collider.Size = BlockCollider;
@@ -65,7 +65,7 @@ public static class StageFactory
 
     private static void Food(SceneObject stage, int kind)
     {
-        var food = Shapes.Obj("Food", stage, new Vector3(0, 1.28f, 0), new Vector3(0, -45, 0));
+        var food = Shapes.Obj(StagePaths.Food, stage, new Vector3(0, 1.28f, 0), new Vector3(0, -45, 0));
         var model = Shapes.Obj("Model", food, new Vector3(0, -0.9f, 0));
         Shapes.Paint(model, kind switch
         {

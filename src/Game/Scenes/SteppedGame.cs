@@ -12,14 +12,15 @@ public sealed class SteppedGame
 {
     private readonly ManualAdClock adClock = new();
 
-    /// <summary>Starts the game in <paramref name="host"/> with the current advertising settings, their clock replaced.</summary>
+    /// <summary>Starts the game in <paramref name="host"/> with the world's advertising settings, their clock replaced.</summary>
     public SteppedGame(HeadlessHost host)
     {
         Host = host;
         host.World.WaitForSaves = false;
         host.World.SaveInterval = GameSetup.PlaySaveInterval;
-        AdNetworkSettings.Current.Clock = adClock;
-        AdNetworkSettings.Current.Stepped = true;
+        var ads = AdNetworkSettings.Of(host.World);
+        ads.Clock = adClock;
+        ads.Stepped = true;
         GameSetup.Start(host.World);
     }
 

@@ -84,7 +84,7 @@ public static class UiKit
         if (onClick is not null) b.OnClick.Add(_ => onClick());
         if (term is not null || text.Length > 0)
         {
-            var label = Label("Text", o, Center, size, Vector2.Zero, fontSize, Palette.White, term, text);
+            var label = Label(WidgetPaths.Text, o, Center, size, Vector2.Zero, fontSize, Palette.White, term, text);
             label.Outline = Palette.Ink.WithAlpha(0.35f);
             label.RaycastTarget = false;
         }
@@ -119,7 +119,7 @@ public static class UiKit
     /// <summary>A spinner-like mark shown while an advertisement loads.</summary>
     public static SceneObject AdLoad(SceneObject button, Vector2 size)
     {
-        var o = Node("AdLoad", button, Center, size, Vector2.Zero);
+        var o = Node(WidgetPaths.AdLoad, button, Center, size, Vector2.Zero);
         // Opaque, so the button's own label does not show through the waiting dots.
         Img(o, Palette.Waiting, ImageShape.Rounded, MathF.Min(size.X, size.Y) * 0.35f).RaycastTarget = false;
         var dots = Node("Dots", o, Center, new Vector2(150, 30), Vector2.Zero);

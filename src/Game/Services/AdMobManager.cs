@@ -21,7 +21,7 @@ public sealed class AdMobManager : Behaviour
     /// <summary>The current rewarded advertisement; a new one is made for every load.</summary>
     public IRewardedAd? rewardedAd;
 
-    /// <summary>The network; when not set, a simulated one following <see cref="AdNetworkSettings.Current"/> is made at set-up.</summary>
+    /// <summary>The network; when not set, a simulated one following the world's <see cref="AdNetworkSettings"/> is made at set-up.</summary>
     public IAdNetwork? network;
 
     /// <summary>Seconds of real time a shown advertisement has to open before it is given up.</summary>

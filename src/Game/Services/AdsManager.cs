@@ -61,7 +61,7 @@ public sealed class AdsManager : Singleton<AdsManager>
 
     /// <summary>
     /// Builds the object that carries the advertising manager and its adapter, for the loading scene.
-    /// <paramref name="network"/> replaces the simulated network made from <see cref="AdNetworkSettings.Current"/>.
+    /// <paramref name="network"/> replaces the simulated network made from the world's <see cref="AdNetworkSettings"/>.
     /// </summary>
     public static SceneObject Build(IAdNetwork? network = null)
     {

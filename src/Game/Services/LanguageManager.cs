@@ -39,15 +39,24 @@ public sealed class LanguageManager : Singleton<LanguageManager>
     }
 
     /// <summary>Applies the language in force (the stored choice, once made) to the localization package.</summary>
-    public void GetLanguage() => Apply(languageInfo.isSetLanguage ? languageInfo.language : Config.language);
-
-    /// <summary>Puts <paramref name="item"/> in force: the game's setting and the localization package's language.</summary>
-    public static void Apply(LanguageItem item)
+    public void GetLanguage()
     {
-        Config.language = item;
-        var name = LanguageName(item);
-        if (Localization.CurrentLanguage != name) Localization.SetLanguage(name);
+        // The world holds the one language in force; Config.language and the localization package read it.
+        if (languageInfo.isSetLanguage) InForce(this).Set(LanguageName(languageInfo.language));
     }
+
+    /// <summary>The language in force in the world of <paramref name="component"/>, whose change the texts follow.</summary>
+    internal static LanguageInForce InForce(Component component) => (component.SceneObject.World ?? World.Current).Language;
+
+    /// <summary>The language of a localization package's name; a name outside the five is English.</summary>
+    public static LanguageItem ItemOf(string name) => name switch
+    {
+        "Chinese" => LanguageItem.Chinese,
+        "Arabic" => LanguageItem.Arabic,
+        "Indonesian" => LanguageItem.Indonesian,
+        "Portuguese" => LanguageItem.Portuguese,
+        _ => LanguageItem.English,
+    };
 
     /// <summary>The localization package's name of a language; any value outside the five is English.</summary>
     public static string LanguageName(LanguageItem item) => item switch

@@ -19,10 +19,10 @@ public sealed class LocalizedText : Behaviour
     protected override void OnEnable()
     {
         Refresh();
-        Localization.LanguageChanged += Refresh;
+        LanguageManager.InForce(this).Changed += Refresh;
     }
 
-    protected override void OnDisable() => Localization.LanguageChanged -= Refresh;
+    protected override void OnDisable() => LanguageManager.InForce(this).Changed -= Refresh;
 
     /// <summary>Shows <paramref name="newTerm"/> with <paramref name="values"/> in its placeholders, now and after every change of language.</summary>
     public void Show(string newTerm, params object?[] values)

@@ -73,9 +73,9 @@ public sealed class SettingsManager : Singleton<SettingsManager>
         AudioManager.Instance?.GetBackground();
     }
 
-    protected override void OnEnable() => Localization.LanguageChanged += ShowCurrentLanguage;
+    protected override void OnEnable() => LanguageManager.InForce(this).Changed += ShowCurrentLanguage;
 
-    protected override void OnDisable() => Localization.LanguageChanged -= ShowCurrentLanguage;
+    protected override void OnDisable() => LanguageManager.InForce(this).Changed -= ShowCurrentLanguage;
 
     /// <summary>The settings button: opens the page, which closes the drop-down list when it closes.</summary>
     public void OpenContent() => MenuManager.Instance?.OpenSettingsPage(CloseLanguageList);
@@ -129,7 +129,7 @@ public sealed class SettingsManager : Singleton<SettingsManager>
 
     private static UiRect? Knob(Button? button, bool isOn)
     {
-        var knob = button?.SceneObject.Find("Image")?.GetComponent<UiRect>();
+        var knob = button?.SceneObject.Find(SettingsPaths.Switch.Knob)?.GetComponent<UiRect>();
         if (knob is null) return null;
         knob.AnchoredPosition = new Vector2(KnobX(knob, isOn), 0);
         ShowTrack(button!, isOn);

@@ -33,14 +33,12 @@ public sealed partial class AudioDeviceTests
     public void Without_a_sound_device_the_game_says_so_in_one_line_of_its_own()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var lines = new List<string>();
-        void Capture(string line) { lock (lines) lines.Add(line); }
         var file = Path.GetTempFileName();
         int saved = Dup(2);
         int sink = Open(file, 1);
         Dup2(sink, 2);
         RaylibAudioDevice? device;
-        Log.Written += Capture;
+        var log = new LogCapture();
         var savedServer = Environment.GetEnvironmentVariable("PULSE_SERVER");
         try
         {
@@ -52,7 +50,7 @@ public sealed partial class AudioDeviceTests
         {
             if (savedServer is null) UnsetEnv("PULSE_SERVER");
             else SetEnv("PULSE_SERVER", savedServer, 1);
-            Log.Written -= Capture;
+            log.Dispose();
             Dup2(saved, 2);
             Close(sink);
             Close(saved);
@@ -66,7 +64,7 @@ public sealed partial class AudioDeviceTests
             return;
         }
         Assert.Equal("", printed);
-        Assert.Equal(["no sound device; the game runs silently"], lines.Where(l => l.Contains("sound", StringComparison.Ordinal)));
+        Assert.Equal(["no sound device; the game runs silently"], log.Lines.Where(l => l.Contains("sound", StringComparison.Ordinal)));
     }
 
     [LibraryImport("libc", EntryPoint = "dup")]

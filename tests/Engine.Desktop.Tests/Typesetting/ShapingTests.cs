@@ -101,19 +101,15 @@ public sealed class ShapingTests : IDisposable
     public void Missing_font_files_are_named_in_the_log_and_another_face_stands_in()
     {
         var folder = Directory.CreateTempSubdirectory("fonts-").FullName;
-        var lines = new List<string>();
-        void Listen(string line) => lines.Add(line);
-        Log.Written += Listen;
-        bool quiet = Log.ToConsole;
-        Log.ToConsole = false;
+        using var log = new LogCapture();
         try
         {
             File.Copy(Path.Combine(Fonts, "NotoSans-Regular.ttf"), Path.Combine(folder, "NotoSans-Regular.ttf"));
             File.WriteAllText(Path.Combine(folder, "NotoSans-Bold.ttf"), "not a font");
             using var partial = new FontSet(folder);
             Assert.True(partial.HasAny);
-            Assert.Contains(lines, l => l.Contains("NotoSans-Bold.ttf"));
-            Assert.Contains(lines, l => l.Contains("NotoSansCJKsc-Regular.otf"));
+            Assert.Contains(log.Lines, l => l.Contains("NotoSans-Bold.ttf"));
+            Assert.Contains(log.Lines, l => l.Contains("NotoSansCJKsc-Regular.otf"));
             Assert.Same(partial.Typeface(FontFace.Latin, false), partial.Typeface(FontFace.Latin, true));
             Assert.Same(partial.Typeface(FontFace.Latin, false), partial.Typeface(FontFace.Cjk, true));
 
@@ -122,8 +118,6 @@ public sealed class ShapingTests : IDisposable
         }
         finally
         {
-            Log.Written -= Listen;
-            Log.ToConsole = quiet;
             Directory.Delete(folder, true);
         }
     }

@@ -110,7 +110,7 @@ public sealed class PluralTests
         var before = Localization.CurrentLanguage;
         try
         {
-            Localization.CurrentLanguage = language;
+            Localization.SetLanguage(language);
             Assert.True(Localization.IsPlural("pl_blocks"));
             Assert.Equal(text, Localization.Get("pl_blocks", number));
             Assert.Equal(language == "Arabic" ? "عادي" : "Plain", Localization.Get("pl_plain", number));
@@ -118,7 +118,7 @@ public sealed class PluralTests
         }
         finally
         {
-            Localization.CurrentLanguage = before;
+            Localization.SetLanguage(before);
         }
     }
 
@@ -129,14 +129,14 @@ public sealed class PluralTests
         var before = Localization.CurrentLanguage;
         try
         {
-            Localization.CurrentLanguage = "Arabic";
+            Localization.SetLanguage("Arabic");
             Assert.Equal("{0} مكعب", Localization.Get("pl_blocks"));
             Assert.Equal("a", Localization.Get("pl_english_only", "1"));
             Assert.Equal("many", Localization.Get("pl_english_only", "2"));
         }
         finally
         {
-            Localization.CurrentLanguage = before;
+            Localization.SetLanguage(before);
         }
     }
 

@@ -175,15 +175,7 @@ public sealed class TweenTests : TweenFixture
     [Fact]
     public void A_failing_callback_is_logged_and_stops_nothing_else()
     {
-        var errors = new List<string>();
-        void Listen(string line)
-        {
-            if (line.StartsWith("error:", StringComparison.Ordinal)) errors.Add(line);
-        }
-        Log.Written += Listen;
-        bool console = Log.ToConsole;
-        Log.ToConsole = false;
-        try
+        using (var log = new LogCapture())
         {
             float a = 0, b = 0;
             var throwing = Tweens.To(() => a, v => a = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
@@ -193,14 +185,9 @@ public sealed class TweenTests : TweenFixture
             Assert.Equal(1f, a);
             Assert.Equal(1f, b);
             Assert.False(broken.IsActive);
-            Assert.Contains(errors, e => e.Contains("boom", StringComparison.Ordinal));
-            Assert.Contains(errors, e => e.Contains("bad setter", StringComparison.Ordinal));
+            Assert.Contains(log.Errors, e => e.Contains("boom", StringComparison.Ordinal));
+            Assert.Contains(log.Errors, e => e.Contains("bad setter", StringComparison.Ordinal));
             Assert.False(throwing.IsActive);
-        }
-        finally
-        {
-            Log.Written -= Listen;
-            Log.ToConsole = console;
         }
     }
 

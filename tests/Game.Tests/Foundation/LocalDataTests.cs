@@ -5,8 +5,6 @@ namespace Game.Tests.Foundation;
 
 public sealed class LocalDataTests : HostedTest
 {
-    private Preferences Prefs => Host.World.Preferences;
-
     [Fact]
     public void First_launch_restores_the_defaults()
     {
@@ -79,8 +77,7 @@ public sealed class LocalDataTests : HostedTest
         Assert.Equal(40, root.GetProperty("GameBestScore").GetInt32());
         Assert.False(root.TryGetProperty("GameInit", out _));
 
-        // A later launch over the same folder reads them back.
-        LocalData.Reset();
+        // A later launch over the same folder (a new world, so fresh player state) reads them back.
         using var next = new HeadlessHost(Host.DataFolder);
         LocalData.GameInit();
         LocalData.GetGameLevel();
@@ -120,7 +117,7 @@ public sealed class LocalDataTests : HostedTest
     }
 
     [Fact]
-    public void Reset_restores_the_start_values()
+    public void A_new_world_starts_from_the_start_values_and_the_old_world_keeps_its_own()
     {
         LocalData.HandleCoin(9);
         LocalData.SetGameLevel();
@@ -129,8 +126,13 @@ public sealed class LocalDataTests : HostedTest
         LocalData.gameCount = 4;
         LocalData.SetGameCurScore(1);
         LocalData.SetGameBestScore(1);
-        LocalData.Reset();
-        Assert.Equal((0, true, 1, 0, 0, 0, 0),
+        using (new HeadlessHost())
+        {
+            Assert.Equal((0, true, 1, 0, 0, 0, 0),
+                (LocalData.coin, LocalData.gameInit, LocalData.gameLevel, LocalData.nowUseSkin, LocalData.gameCurScore, LocalData.gameBestScore, LocalData.gameCount));
+        }
+        Host.World.MakeCurrent();
+        Assert.Equal((9, false, 2, 2, 1, 1, 4),
             (LocalData.coin, LocalData.gameInit, LocalData.gameLevel, LocalData.nowUseSkin, LocalData.gameCurScore, LocalData.gameBestScore, LocalData.gameCount));
     }
 }

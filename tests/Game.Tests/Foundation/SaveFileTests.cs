@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json.Serialization.Metadata;
 using Engine;
 
 namespace Game.Tests.Foundation;
@@ -15,9 +16,12 @@ public sealed class SaveFileTests : HostedTest
 
     private static string FilePath => Folder + "/" + Data.missionDataTxtName + ".text";
 
+    /// <summary>The probe is no game record: the tests hand its type from their own context.</summary>
+    private static JsonTypeInfo<ProbeRecord> Probe => TestJson.Default.ProbeRecord;
+
     private static ProbeRecord Sample() => new() { number = 42, text = "存档 test", flag = true, values = new() { 3, 1, 2 }, language = LanguageItem.Arabic };
 
-    private static string Json(ProbeRecord r) => JsonRecords.ToJson(r, GameJson.Default.ProbeRecord);
+    private static string Json(ProbeRecord r) => JsonRecords.ToJson(r, Probe);
 
     /// <summary>A record whose JSON text is exactly <paramref name="n"/> bytes long.</summary>
     private static ProbeRecord RecordOfLength(int n)
@@ -43,14 +47,14 @@ public sealed class SaveFileTests : HostedTest
     {
         Assert.False(Directory.Exists(Folder));
         var saved = Sample();
-        Config.SaveData(saved, Folder, Data.missionDataTxtName);
+        Config.SaveData(saved, Folder, Data.missionDataTxtName, Probe);
 
         // The doubled slash of the composed path is one separator on disk.
         Assert.True(File.Exists(Path.Combine(Host.DataFolder, "missionData_SaveData", "missionData.text")));
         Assert.Equal("存档成功", Lines[^1]);
 
         var loaded = new ProbeRecord();
-        var returned = Config.LoadData(loaded, Folder, Data.missionDataTxtName);
+        var returned = Config.LoadData(loaded, Folder, Data.missionDataTxtName, Probe);
         Assert.Same(loaded, returned);
         Assert.Equal(Json(saved), Json(loaded));
         Assert.Equal("读档成功", Lines[^1]);
@@ -62,7 +66,7 @@ public sealed class SaveFileTests : HostedTest
     {
         var record = Sample();
         record.text = "a b";
-        Config.SaveData(record, Folder, Data.missionDataTxtName);
+        Config.SaveData(record, Folder, Data.missionDataTxtName, Probe);
         var bytes = File.ReadAllBytes(FilePath);
         var text = Encoding.UTF8.GetBytes("{\"number\":42,\"text\":\"a b\",\"flag\":true,\"values\":[3,1,2],\"language\":2}");
 
@@ -81,24 +85,24 @@ public sealed class SaveFileTests : HostedTest
     [InlineData(16384, new byte[] { 0x80, 0x80, 0x01 })]
     public void The_length_field_is_seven_bit_encoded(int n, byte[] field)
     {
-        Config.SaveData(RecordOfLength(n), Folder, Data.missionDataTxtName);
+        Config.SaveData(RecordOfLength(n), Folder, Data.missionDataTxtName, Probe);
         var bytes = File.ReadAllBytes(FilePath);
         Assert.Equal(Header, bytes[..22]);
         Assert.Equal(field, bytes[22..(22 + field.Length)]);
         Assert.Equal(22 + field.Length + n + 1, bytes.Length);
         Assert.Equal(0x0B, bytes[^1]);
 
-        var back = Config.LoadData(new ProbeRecord(), Folder, Data.missionDataTxtName);
+        var back = Config.LoadData(new ProbeRecord(), Folder, Data.missionDataTxtName, Probe);
         Assert.Equal(n, Encoding.UTF8.GetByteCount(Json(back)));
     }
 
     [Fact]
     public void A_save_replaces_a_longer_file_whole()
     {
-        Config.SaveData(RecordOfLength(300), Folder, Data.missionDataTxtName);
-        Config.SaveData(RecordOfLength(100), Folder, Data.missionDataTxtName);
+        Config.SaveData(RecordOfLength(300), Folder, Data.missionDataTxtName, Probe);
+        Config.SaveData(RecordOfLength(100), Folder, Data.missionDataTxtName, Probe);
         Assert.Equal(124, new FileInfo(FilePath).Length);
-        Assert.Equal(100, Encoding.UTF8.GetByteCount(Json(Config.LoadData(new ProbeRecord(), Folder, Data.missionDataTxtName))));
+        Assert.Equal(100, Encoding.UTF8.GetByteCount(Json(Config.LoadData(new ProbeRecord(), Folder, Data.missionDataTxtName, Probe))));
     }
 
     [Fact]
@@ -108,7 +112,7 @@ public sealed class SaveFileTests : HostedTest
         var before = Json(record);
         var list = record.values;
 
-        Assert.Same(record, Config.LoadData(record, Folder, Data.missionDataTxtName));
+        Assert.Same(record, Config.LoadData(record, Folder, Data.missionDataTxtName, Probe));
         Assert.Equal(before, Json(record));
         Assert.Same(list, record.values);
         Assert.DoesNotContain("读档成功", Lines);
@@ -120,7 +124,7 @@ public sealed class SaveFileTests : HostedTest
     {
         WriteFile(Frame("{\"number\":7,\"values\":[9],\"unknown\":1}"));
         var record = Sample();
-        Config.LoadData(record, Folder, Data.missionDataTxtName);
+        Config.LoadData(record, Folder, Data.missionDataTxtName, Probe);
         Assert.Equal(7, record.number);
         Assert.Equal(new[] { 9 }, record.values);
         Assert.Equal("存档 test", record.text);
@@ -176,7 +180,7 @@ public sealed class SaveFileTests : HostedTest
         var record = Sample();
         var before = Json(record);
 
-        var returned = Config.LoadData(record, Folder, Data.missionDataTxtName);
+        var returned = Config.LoadData(record, Folder, Data.missionDataTxtName, Probe);
 
         Assert.Same(record, returned);
         Assert.True(before == Json(record), name);
@@ -192,7 +196,7 @@ public sealed class SaveFileTests : HostedTest
     {
         // A plain file where the folder should be.
         File.WriteAllText(Folder, "in the way");
-        Config.SaveData(Sample(), Folder, Data.missionDataTxtName);
+        Config.SaveData(Sample(), Folder, Data.missionDataTxtName, Probe);
         Assert.Single(Errors);
         Assert.DoesNotContain("存档成功", Lines);
         Assert.Equal("in the way", File.ReadAllText(Folder));
@@ -201,11 +205,11 @@ public sealed class SaveFileTests : HostedTest
     [Fact]
     public void A_failed_save_keeps_the_old_file()
     {
-        Config.SaveData(Sample(), Folder, Data.missionDataTxtName);
+        Config.SaveData(Sample(), Folder, Data.missionDataTxtName, Probe);
         var old = File.ReadAllBytes(FilePath);
         // A folder where the temporary file would go makes the write fail.
         Directory.CreateDirectory(FilePath + ".tmp");
-        Config.SaveData(new ProbeRecord(), Folder, Data.missionDataTxtName);
+        Config.SaveData(new ProbeRecord(), Folder, Data.missionDataTxtName, Probe);
         Assert.Single(Errors);
         Assert.Equal(old, File.ReadAllBytes(FilePath));
     }
@@ -213,14 +217,14 @@ public sealed class SaveFileTests : HostedTest
     [Fact]
     public void When_switched_off_nothing_is_saved_or_loaded()
     {
-        Config.SaveData(RecordOfLength(60), Folder, Data.missionDataTxtName);
+        Config.SaveData(RecordOfLength(60), Folder, Data.missionDataTxtName, Probe);
         Config.isLoadData = false;
         try
         {
             var record = Sample();
-            Assert.Same(record, Config.LoadData(record, Folder, Data.missionDataTxtName));
+            Assert.Same(record, Config.LoadData(record, Folder, Data.missionDataTxtName, Probe));
             Assert.Equal(42, record.number);
-            Config.SaveData(record, Data.skinDataPath, Data.skinDataTxtName);
+            Config.SaveData(record, Data.skinDataPath, Data.skinDataTxtName, Probe);
             Assert.False(Directory.Exists(Data.skinDataPath));
         }
         finally

@@ -119,7 +119,7 @@ public sealed class FailPageTests : IDisposable
         Assert.False(AdsManager.Instance?.IsLoaded ?? false);
 
         Game.GetReviveAd();
-        game.Until(() => !Game.isStopMove, 200, "the main screen");
+        game.Until(() => Game.Phase == GamePhase.MainScreen, 200, "the main screen");
 
         Assert.False(Game.failPage.ActiveSelf);
         Assert.True(Game.main.ActiveSelf);

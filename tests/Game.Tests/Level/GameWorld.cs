@@ -1,16 +1,15 @@
 using System.Numerics;
 using Engine;
+using Game.SelfPlay;
 
 namespace Game.Tests.Level;
 
 /// <summary>
-/// The whole game, headless, in a temporary data folder: fresh player state and pools, the
-/// loading scene run through to "Main", and the gestures and waits the level tests need.
+/// The whole game, headless, in a temporary data folder: a new world (so fresh player state, pools
+/// and settings), the loading scene run through to "Main", and the gestures and waits the level tests need.
 /// </summary>
-public sealed class GameWorld : IDisposable
+public sealed class GameWorld : TestWorld
 {
-    private readonly Action<string> capture;
-
     /// <summary>The instant the wall clock of every game world starts at, unless a test sets another.</summary>
     public static readonly DateTime Noon = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Utc);
 
@@ -22,23 +21,16 @@ public sealed class GameWorld : IDisposable
     /// </summary>
     public GameWorld(int seed = 1, int width = 540, int height = 960, Action<Preferences>? stored = null, bool start = true, string? dataFolder = null,
         DateTime? clock = null, bool dailyDue = false)
+        : base(dataFolder, seed, width, height)
     {
-        Log.ToConsole = false;
-        capture = line => { lock (Lines) Lines.Add(line); };
-        Log.Written += capture;
-        LocalData.Reset();
-        ObjectPool.Reset();
-        DeviceNetwork.ForcedOffline = false;
+        Host.FrameSeconds = 1f / 30f;
         // A network on a clock the test never moves: no advertisement loads behind the test's back.
-        global::Game.AdNetwork.AdNetworkSettings.Current = new global::Game.AdNetwork.AdNetworkSettings { Clock = new global::Game.AdNetwork.ManualAdClock() };
-        Host = new HeadlessHost(dataFolder, seed, width, height) { FrameSeconds = 1f / 30f };
+        global::Game.AdNetwork.AdNetworkSettings.Use(World, new global::Game.AdNetwork.AdNetworkSettings { Clock = new global::Game.AdNetwork.ManualAdClock() });
         World.WallClock.Set(clock ?? Noon);
         if (!dailyDue) DailyDone(clock ?? Noon);
         stored?.Invoke(Host.World.Preferences);
         if (start) Start();
     }
-
-    public HeadlessHost Host { get; }
 
     /// <summary>
     /// Today's sign-in claimed, no offline revenue due, and the day's missions drawn already (the
@@ -55,14 +47,6 @@ public sealed class GameWorld : IDisposable
         foreach (var m in MissionList.Shipped().missionInfos.OrderByDescending(m => m.reward.rewardNum).Take(MissionList.DailyCount)) day.todayMissions.Add(m.Fresh());
         Config.SaveData(day, Data.missionDataPath, Data.missionDataTxtName);
     }
-
-    public World World => Host.World;
-
-    public Preferences Prefs => Host.World.Preferences;
-
-    public List<string> Lines { get; } = new();
-
-    public IEnumerable<string> Errors => Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
 
     public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("no game manager");
 
@@ -84,7 +68,7 @@ public sealed class GameWorld : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>The advertising network's clock: it moves only when a test moves it.</summary>
-    public global::Game.AdNetwork.ManualAdClock AdClock => (global::Game.AdNetwork.ManualAdClock)global::Game.AdNetwork.AdNetworkSettings.Current.Clock!;
+    public global::Game.AdNetwork.ManualAdClock AdClock => (global::Game.AdNetwork.ManualAdClock)global::Game.AdNetwork.AdNetworkSettings.Of(World).Clock!;
 
     /// <summary>Moves the network's clock and the game together for <paramref name="seconds"/>, frame by frame, letting the network deliver.</summary>
     public void AdSeconds(float seconds)
@@ -212,7 +196,7 @@ public sealed class GameWorld : IDisposable
         var noThanks = Game.victoryPage.Child("NoThanks");
         Until(() => noThanks.GetComponent<Button>()!.IsClickable, 300, "the plain reward's button");
         TapUi(noThanks);
-        Until(() => !Game.isStopMove, 300, "the main screen");
+        Until(() => Game.Phase == GamePhase.MainScreen, 300, "the main screen");
     }
 
     /// <summary>Calls a private operation of the game manager (the ones the keyboard, a ball or an advertisement reach).</summary>
@@ -221,12 +205,5 @@ public sealed class GameWorld : IDisposable
         var m = target.GetType().GetMethod(operation, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public)
             ?? throw new MissingMethodException(target.GetType().Name, operation);
         m.Invoke(target, args);
-    }
-
-    public void Dispose()
-    {
-        Log.Written -= capture;
-        Host.Dispose();
-        DeviceNetwork.ForcedOffline = false;
     }
 }

@@ -69,7 +69,7 @@ public sealed class KeyOneTests : IDisposable
         }
         if (Game.failPage.ActiveSelf) game.TapUi(Game.failPage.Child("Home"));
         else if (Game.victoryPage.ActiveSelf) game.TakeReward();
-        game.Until(() => !Game.isStopMove && !Game.switchAnimImage.SceneObject.ActiveSelf, 600, "the main screen");
+        game.Until(() => Game.Phase == GamePhase.MainScreen, 600, "the main screen");
     }
 
     [Theory]

@@ -225,7 +225,7 @@ public sealed class RouteTests
         game.Game.IsGamePlay = false;
         game.Game.GameFail();
         game.Game.GameBackMain();
-        game.Until(() => !game.Game.isStopMove, 200, "the main screen");
+        game.Until(() => game.Game.Phase == GamePhase.MainScreen, 200, "the main screen");
 
         Assert.Equal(current.Transform.Position.Z - 6, CameraZ(game), 3);
         var seen = game.ScreenOf(current.Child("Base").Transform.Position);

@@ -174,7 +174,7 @@ public sealed class VictoryTests
 
             Assert.Equal(before + amount, LocalData.coin);
             Assert.Equal(before + amount, game.Prefs.GetInt("Coin"));
-            game.Until(() => !g.isStopMove, 300, "the main screen");
+            game.Until(() => g.Phase == GamePhase.MainScreen, 300, "the main screen");
             // A late report of the same reward pays nothing more.
             GameWorld.Call(g, "RewardAdFinish", ShowAdType.GameDoubleReward);
             GameWorld.Call(g, "RewardAdFinish", ShowAdType.MoreReward);
@@ -311,7 +311,7 @@ public sealed class VictoryTests
         game.Game.IsGamePlay = false;
         game.Game.GameFail();
         game.Game.GameBackMain();
-        game.Until(() => !game.Game.isStopMove, 200, "the main screen");
+        game.Until(() => game.Game.Phase == GamePhase.MainScreen, 200, "the main screen");
         Assert.Equal(obstacles, game.Game.levels[0].Child("Obstacle").Children);
         Assert.Equal(new Vector3(1, 0, 1), game.Game.levels[0].Child("Obstacle").Transform.LocalScale);
 

@@ -13,12 +13,12 @@ public sealed class CountedTextTests
         var before = Localization.CurrentLanguage;
         try
         {
-            Localization.CurrentLanguage = language;
+            Localization.SetLanguage(language);
             return text();
         }
         finally
         {
-            Localization.CurrentLanguage = before;
+            Localization.SetLanguage(before);
         }
     }
 

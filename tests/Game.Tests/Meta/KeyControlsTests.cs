@@ -29,7 +29,7 @@ public sealed class KeyControlsTests : IDisposable
     }
 
     private void ToMainScreen() =>
-        game.Until(() => !Game.isStopMove && !Game.switchAnimImage.SceneObject.ActiveSelf && Game.main.ActiveSelf, 600, "the main screen");
+        game.Until(() => Game.Phase == GamePhase.MainScreen, 600, "the main screen");
 
     [Fact]
     public void Back_on_the_fail_page_goes_home()
@@ -53,6 +53,32 @@ public sealed class KeyControlsTests : IDisposable
         ToMainScreen();
         game.Seconds(2f);
         Assert.Equal(coins + reward, LocalData.coin);
+    }
+
+    [Theory]
+    [InlineData(true, 0.1f)]    // the main screen still shows under the fade
+    [InlineData(true, 0.6f)]    // the island shows, the fade clears
+    [InlineData(false, 0.1f)]
+    [InlineData(false, 0.6f)]   // the main screen shows again, the fade clears
+    public void Back_during_a_fade_to_or_from_the_island_waits_and_never_leaves_the_game(bool toIsland, float after)
+    {
+        game.Seconds(0.5f);
+        if (!toIsland)
+        {
+            Game.GotoIsland();
+            game.Until(() => Game.Phase == GamePhase.Island, 100, "the island");
+            Game.IslandBackMain();
+        }
+        else Game.GotoIsland();
+        game.Seconds(after);
+
+        Assert.True(BackAction.Run());
+        var end = toIsland ? GamePhase.Island : GamePhase.MainScreen;
+        game.Until(() => Game.Phase == end, 100, end.ToString());
+        game.Seconds(1.5f);
+        Assert.Equal(end, Game.Phase);
+        Assert.Equal(toIsland, Game.island.ActiveSelf);
+        Assert.Equal(!toIsland, Game.main.ActiveSelf);
     }
 
     [Fact]

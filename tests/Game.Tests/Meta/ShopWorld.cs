@@ -86,7 +86,7 @@ public sealed class ShopWorld : IDisposable
     public void GotoIsland()
     {
         Game.Game.GotoIsland();
-        Game.Until(() => Game.Game.island.ActiveInHierarchy && !Game.Game.switchAnimImage.SceneObject.ActiveSelf, 200, "the island");
+        Game.Until(() => Game.Game.Phase == GamePhase.Island, 200, "the island");
     }
 
     public SceneObject Building(int id) => Game.Game.island.Child("Build" + id);

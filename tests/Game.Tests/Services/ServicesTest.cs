@@ -9,16 +9,15 @@ namespace Game.Tests.Services;
 /// simulated network runs on a manual clock: a test moves it, waits for the network's thread to
 /// finish what fell due, and steps frames, so nothing waits on wall-clock time.
 /// </summary>
-public abstract class ServicesTest : HostedTest, IDisposable
+public abstract class ServicesTest : HostedTest
 {
     private IAdNetwork? network;
     private int offMainThread;
 
     protected ServicesTest()
     {
-        Config.adIsRelease = true;
         Settings = new AdNetworkSettings { DeviceReachable = static () => true, Seed = 7 };
-        AdNetworkSettings.Current = Settings;
+        AdNetworkSettings.Use(Host.World, Settings);
         Audio = new RecordingAudioDevice(() => Host.World.Clock.UnscaledTime);
         Host.World.Audio = Audio;
         MainThreadId = Environment.CurrentManagedThreadId;
@@ -136,13 +135,11 @@ public abstract class ServicesTest : HostedTest, IDisposable
         if (Environment.CurrentManagedThreadId != MainThreadId) Interlocked.Increment(ref offMainThread);
     }
 
-    public new void Dispose()
+    protected override void Dispose(bool disposing)
     {
+        if (!disposing) return;
         (network as IDisposable)?.Dispose();
-        AdNetworkSettings.Reset();
-        Config.adIsRelease = true;
-        base.Dispose();
-        GC.SuppressFinalize(this);
+        base.Dispose(disposing);
         // The events reach the game on the main thread only, in every test.
         Assert.Equal(0, offMainThread);
     }

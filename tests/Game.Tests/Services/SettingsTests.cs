@@ -199,14 +199,14 @@ public sealed class SettingsTests : IDisposable
         OpenList();
         int clicks = Clicks;
         int switches = 0;
-        Localization.LanguageChanged += Count;
+        game.World.Language.Changed += Count;
         try
         {
             game.TapUi(Settings.indonesiaBtn.SceneObject);
         }
         finally
         {
-            Localization.LanguageChanged -= Count;
+            game.World.Language.Changed -= Count;
         }
         void Count() => switches++;
 

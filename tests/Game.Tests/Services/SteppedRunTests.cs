@@ -1,5 +1,6 @@
 using Engine;
 using Game.AdNetwork;
+using Game.SelfPlay;
 using Game.Tests.Level;
 
 namespace Game.Tests.Services;
@@ -13,7 +14,7 @@ public sealed class SteppedRunTests
     {
         using var game = new GameWorld(seed: seed, start: false);
         game.Host.FrameSeconds = 1f / 60f;
-        AdNetworkSettings.Current = new AdNetworkSettings { Seed = seed, AutoClose = true, LatencySeconds = 1, FillRate = 0.7, DeviceReachable = static () => true };
+        AdNetworkSettings.Use(game.World, new AdNetworkSettings { Seed = seed, AutoClose = true, LatencySeconds = 1, FillRate = 0.7, DeviceReachable = static () => true });
         var run = new SteppedGame(game.Host);
         var autoplay = new Autoplay(seed);
         for (int i = 0; i < frames; i++) run.Step(autoplay);

@@ -22,7 +22,7 @@ public static class IslandFactory
             Shapes.P(ShapeKind.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(4.8f, 0.1f, 4.8f), 0)), Palette.Sand);
         for (int level = 1; level <= look.Addition.Length; level++)
         {
-            var model = Shapes.Obj("Level" + level, build, Vector3.Zero, scale: Vector3.Zero);
+            var model = Shapes.Obj(BuildingPaths.LevelModel(level), build, Vector3.Zero, scale: Vector3.Zero);
             Shapes.Paint(model, look.Level(level), look.Colors);
             Shapes.Shade(model, 2.1f, island.Transform.Position.Y + look.Position.Y + 0.11f, 0.35f);
             model.SetActive(false);
@@ -37,7 +37,7 @@ public static class IslandFactory
     /// <summary>A wooden sign with a hammer on it, shown while the plot is not built.</summary>
     private static void Sign(SceneObject build)
     {
-        var sign = Shapes.Obj("Canvas", build, Vector3.Zero);
+        var sign = Shapes.Obj(BuildingPaths.Sign, build, Vector3.Zero);
         Shapes.Paint(sign, new Mesh("Sign",
             Shapes.P(ShapeKind.Box, new Vector3(0, 0.9f, 0), new Vector3(0.22f, 1.8f, 0.22f), 0),
             Shapes.P(ShapeKind.Box, new Vector3(0, 1.9f, -0.05f), new Vector3(2.0f, 1.2f, 0.15f), 1),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using static Game.UiKit;
+using static Game.UiPaths;
 
 namespace Game;
 
@@ -15,9 +16,9 @@ public static class SettingsPage
     /// <summary>Fills the page's "Content" card and returns the settings manager's object, a root of the main scene.</summary>
     public static SceneObject Build(SceneObject page)
     {
-        var content = page.Child("Content");
+        var content = page.Child(PagePaths.Content);
         content.GetComponent<UiRect>()!.SizeDelta = new Vector2(Width, Height);
-        content.Child("Header").GetComponent<UiRect>()!.SizeDelta = new Vector2(Width, 170);
+        page.Child(PagePaths.Header).GetComponent<UiRect>()!.SizeDelta = new Vector2(Width, 170);
 
         var o = new SceneObject("SettingsManager");
         var manager = o.AddComponent<SettingsManager>();
@@ -25,7 +26,7 @@ public static class SettingsPage
         manager.soundBtn = Switch(content, "Sound", "sound", -440);
         manager.vibrateBtn = Switch(content, "Vibrate", "vibrate", -590);
 
-        var languageBtn = Btn("LanguageBtn", content, Top, new Vector2(RowWidth, 140), new Vector2(0, -760), Palette.Button, () => manager.OpenLanguageSwitch());
+        var languageBtn = Btn(SettingsPaths.LanguageBtn, content, Top, new Vector2(RowWidth, 140), new Vector2(0, -760), Palette.Button, () => manager.OpenLanguageSwitch());
         var globe = Node("Icon", languageBtn.SceneObject, new Vector2(0, 0.5f), new Vector2(92, 92), new Vector2(70, 0));
         manager.languageIcon = Globe(globe);
         manager.language = Label("Label", languageBtn.SceneObject, new Vector2(0, 0.5f), new Vector2(290, 120), new Vector2(275, 0), 52, Palette.White, "language", align: TextAlign.Start);
@@ -35,7 +36,7 @@ public static class SettingsPage
         manager.currentLanguageIcon = Node("Icon", chip, new Vector2(0, 0.5f), new Vector2(72, 72), new Vector2(56, 0));
         manager.currentLanguageText = Label("Text", chip, new Vector2(1, 0.5f), new Vector2(250, 96), new Vector2(-145, 0), 44, Palette.Ink);
 
-        var list = Node("LanguageList", content, Top, new Vector2(RowWidth, ListRow * 5 + 24), new Vector2(0, -840), Top);
+        var list = Node(SettingsPaths.LanguageList, content, Top, new Vector2(RowWidth, ListRow * 5 + 24), new Vector2(0, -840), Top);
         Img(list, Palette.Ink.WithAlpha(0.92f), ImageShape.Rounded, 36);
         manager.languageDropdownList = list.AddComponent<CanvasGroup>();
         var items = new[] { LanguageItem.English, LanguageItem.Chinese, LanguageItem.Arabic, LanguageItem.Indonesian, LanguageItem.Portuguese };
@@ -57,7 +58,7 @@ public static class SettingsPage
     {
         Label(name + "Label", content, Top, new Vector2(500, 120), new Vector2(-130, y), 58, Palette.Ink, term, align: TextAlign.Start);
         var button = Btn(name + "Btn", content, Top, new Vector2(200, 104), new Vector2(310, y), Palette.ButtonGreen, null);
-        var knob = Node("Image", button.SceneObject, Center, new Vector2(88, 88), Vector2.Zero);
+        var knob = Node(SettingsPaths.Switch.Knob, button.SceneObject, Center, new Vector2(88, 88), Vector2.Zero);
         Img(knob, Palette.White, ImageShape.Circle).RaycastTarget = false;
         return button;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using static Game.UiKit;
+using static Game.UiPaths;
 
 namespace Game;
 
@@ -18,15 +19,15 @@ public static class SkinPage
         var page = Full("SkinPage", root);
         Img(page, Palette.Ink.WithAlpha(0), ImageShape.Rectangle);
         page.Transform.LocalScale = new Vector3(0, 0, 1);
-        var content = Panel("Content", page, Center, new Vector2(1080, 1640), new Vector2(0, 40), Palette.Panel, 60);
+        var content = Panel(PagePaths.Content, page, Center, new Vector2(1080, 1640), new Vector2(0, 40), Palette.Panel, 60);
         content.Transform.LocalScale = new Vector3(0, 0, 1);
-        var band = Panel("Header", content, Top, new Vector2(1080, 170), new Vector2(0, -85), Palette.ButtonOrange, 60);
+        var band = Panel(Leaf(PagePaths.Header), content, Top, new Vector2(1080, 170), new Vector2(0, -85), Palette.ButtonOrange, 60);
         Label("Title", band, Center, new Vector2(900, 150), Vector2.Zero, 72, Palette.White, "skins").Outline = Palette.Ink.WithAlpha(0.3f);
-        var close = Btn("Close", content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, () => SkinManager.Instance?.CloseList());
+        var close = Btn(SkinPaths.Close, content, TopRight, new Vector2(120, 120), new Vector2(-40, -40), Palette.Danger, () => SkinManager.Instance?.CloseList());
         Cross(close.SceneObject, 64, Palette.White);
 
         var records = SkinCatalogue.Records();
-        var list = Node("SkinList", content, Top, new Vector2(3 * Cell + 2 * Gap, 3 * Cell + 2 * Gap), new Vector2(0, -220), new Vector2(0.5f, 1f));
+        var list = Node(SkinPaths.SkinList, content, Top, new Vector2(3 * Cell + 2 * Gap, 3 * Cell + 2 * Gap), new Vector2(0, -220), new Vector2(0.5f, 1f));
         var group = new ToggleGroup();
         for (int i = 0; i < SkinCatalogue.All.Count; i++)
             group.Add(SkinToggle(list, i, SkinCatalogue.All[i]));
@@ -36,17 +37,17 @@ public static class SkinPage
         marker.GetComponent<Image>()!.RaycastTarget = false;
         Label("Text", marker, Center, new Vector2(200, 56), Vector2.Zero, 30, Palette.White, "skin_in_use").RaycastTarget = false;
 
-        var conditions = Node("UnlockCondition", content, Bottom, new Vector2(1000, 330), new Vector2(0, 60), new Vector2(0.5f, 0f));
-        var level = Label("Level", conditions, Center, new Vector2(960, 140), Vector2.Zero, 58, Palette.Ink, text: "");
+        var conditions = Node(SkinPaths.UnlockCondition, content, Bottom, new Vector2(1000, 330), new Vector2(0, 60), new Vector2(0.5f, 0f));
+        var level = Label(SkinPaths.Unlock.Level, conditions, Center, new Vector2(960, 140), Vector2.Zero, 58, Palette.Ink, text: "");
         level.SceneObject.SetActive(false);
-        var coin = Full("Coin", conditions);
-        var price = Panel("Price", coin, Center, new Vector2(380, 120), new Vector2(-230, 0), Palette.Ink.WithAlpha(0.12f), 60);
+        var coin = Full(SkinPaths.Unlock.Coin, conditions);
+        var price = Panel(Leaf(SkinPaths.Unlock.Price), coin, Center, new Vector2(380, 120), new Vector2(-230, 0), Palette.Ink.WithAlpha(0.12f), 60);
         UiKit.Coin("Icon", price, new Vector2(0, 0.5f), 90, new Vector2(60, 0));
-        Label("Text", price, Center, new Vector2(260, 110), new Vector2(40, 0), 62, Palette.GoldDark, text: "0");
-        Btn("BuyBtn", coin, Center, new Vector2(400, 150), new Vector2(230, 0), Palette.ButtonGreen, () => SkinManager.Instance?.BuySkin(), "buy");
+        Label(Leaf(SkinPaths.Unlock.PriceText), price, Center, new Vector2(260, 110), new Vector2(40, 0), 62, Palette.GoldDark, text: "0");
+        Btn(Leaf(SkinPaths.Unlock.BuyBtn), coin, Center, new Vector2(400, 150), new Vector2(230, 0), Palette.ButtonGreen, () => SkinManager.Instance?.BuySkin(), "buy");
         coin.SetActive(false);
-        var ad = Full("Ad", conditions);
-        adButton = Btn("SkinAdBtn", ad, Center, new Vector2(480, 150), Vector2.Zero, Palette.ButtonGreen, () => GameManager.Instance?.GetUnlockSkinAd(), "watch");
+        var ad = Full(SkinPaths.Unlock.Ad, conditions);
+        adButton = Btn(Leaf(SkinPaths.Unlock.AdBtn), ad, Center, new Vector2(480, 150), Vector2.Zero, Palette.ButtonGreen, () => GameManager.Instance?.GetUnlockSkinAd(), "watch");
         AdLoad(adButton.SceneObject, new Vector2(480, 150));
         ad.SetActive(false);
 
@@ -67,12 +68,12 @@ public static class SkinPage
             new Vector2(Cell / 2 + (i % 3) * (Cell + Gap), -Cell / 2 - (i / 3) * (Cell + Gap)));
         Img(cell, LockedBg, ImageShape.Rounded, 44);
         var toggle = cell.AddComponent<Toggle>();
-        var frame = Node("Frame", cell, Center, new Vector2(Cell, Cell), Vector2.Zero);
+        var frame = Node(SkinPaths.Cell.Frame, cell, Center, new Vector2(Cell, Cell), Vector2.Zero);
         Img(frame, Palette.ButtonGreen, ImageShape.Rounded, 44).RaycastTarget = false;
         frame.SetActive(false);
         // The frame is the toggle's mark: it shows exactly while the toggle is on.
         toggle.OnValueChanged.Add(on => frame.SetActive(on));
-        var icon = Node("Icon", cell, Center, new Vector2(Cell - 44, Cell - 44), Vector2.Zero);
+        var icon = Node(SkinPaths.Cell.Icon, cell, Center, new Vector2(Cell - 44, Cell - 44), Vector2.Zero);
         Img(icon, LockedIcon, ImageShape.Rounded, 36).RaycastTarget = false;
         var drawing = Node("Drawing", icon, Center, new Vector2(200, 200), Vector2.Zero);
         drawing.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1);

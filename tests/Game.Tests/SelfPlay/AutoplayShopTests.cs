@@ -1,6 +1,8 @@
+using Game.SelfPlay;
 using Game.Tests.Level;
+using Game.Tests.Meta;
 
-namespace Game.Tests.Meta;
+namespace Game.Tests.SelfPlay;
 
 public sealed class AutoplayShopTests
 {
@@ -11,7 +13,7 @@ public sealed class AutoplayShopTests
         var autoplay = new Autoplay(3) { ShopChance = 1 };
         shop.Game.PlayBy(autoplay, () => autoplay.Purchases.Any(p => p.StartsWith("skin", StringComparison.Ordinal))
                                        && autoplay.Purchases.Count(p => p.StartsWith("building", StringComparison.Ordinal)) >= 2
-                                       && !shop.Game.Game.island.ActiveSelf && !shop.Game.Game.switchAnimImage.SceneObject.ActiveSelf,
+                                       && shop.Game.Game.Phase is not (GamePhase.Island or GamePhase.Switching or GamePhase.Entering),
             4000, () => "the autoplay did not go shopping: " + string.Join("; ", autoplay.Purchases));
         var skins = shop.Skins.skinData.skinInfos.Where(s => s.isUnlock).Select(s => s.id).ToList();
         var levels = shop.Game.Game.buildData!.buildInfos.Select(b => b.level).ToList();

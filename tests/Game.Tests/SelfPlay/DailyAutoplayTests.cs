@@ -1,7 +1,8 @@
 using Engine;
+using Game.SelfPlay;
 using Game.Tests.Level;
 
-namespace Game.Tests.Meta;
+namespace Game.Tests.SelfPlay;
 
 /// <summary>The autoplay on the daily pages, from a fresh data folder.</summary>
 public sealed class DailyAutoplayTests

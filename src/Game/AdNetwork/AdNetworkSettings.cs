@@ -1,9 +1,12 @@
+using Engine;
+
 namespace Game.AdNetwork;
 
 /// <summary>
-/// How the simulated network behaves, so a player and a test can try every path. The executable
-/// sets <see cref="Current"/> from its command line (<c>--ad-fill</c>, <c>--ad-latency</c>,
-/// <c>--offline</c>, and auto-close in headless runs); the network reads it at every operation.
+/// How the simulated network behaves, so a player and a test can try every path. Each world has
+/// its own (<see cref="Of"/>): the executable puts in those of its command line (<c>--ad-fill</c>,
+/// <c>--ad-latency</c>, <c>--offline</c>, and auto-close in headless runs) with <see cref="Use"/>;
+/// the network reads them at every operation.
 /// </summary>
 public sealed class AdNetworkSettings
 {
@@ -11,8 +14,14 @@ public sealed class AdNetworkSettings
     private double latencySeconds = 1;
     private double showFailureRate;
 
-    /// <summary>The settings every network made without settings of its own follows.</summary>
-    public static AdNetworkSettings Current { get; set; } = new();
+    /// <summary>The settings of <paramref name="world"/>, which every network made there without settings of its own follows; the defaults until <see cref="Use"/>.</summary>
+    public static AdNetworkSettings Of(World world) => world.Services.Get<AdNetworkSettings>();
+
+    /// <summary>The settings of the current world.</summary>
+    public static AdNetworkSettings Current => Of(World.Current);
+
+    /// <summary>Makes <paramref name="settings"/> those of <paramref name="world"/>.</summary>
+    public static void Use(World world, AdNetworkSettings settings) => world.Services.Set(settings);
 
     /// <summary>Share of loads that succeed, 0 to 1 (default 1).</summary>
     public double FillRate
@@ -82,9 +91,6 @@ public sealed class AdNetworkSettings
         AutoClose = headless,
         Seed = seed,
     };
-
-    /// <summary>Back to the defaults (tests call it between cases).</summary>
-    public static void Reset() => Current = new AdNetworkSettings();
 
     private static double Share(double value, string name) =>
         double.IsFinite(value) && value >= 0 && value <= 1

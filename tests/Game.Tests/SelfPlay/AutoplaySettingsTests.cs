@@ -1,6 +1,8 @@
 using Engine;
+using Game.SelfPlay;
+using Game.Tests.Level;
 
-namespace Game.Tests.Level;
+namespace Game.Tests.SelfPlay;
 
 /// <summary>The autoplay's visits to the settings page: through the page's own buttons, then back to play.</summary>
 public sealed class AutoplaySettingsTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Desktop.Bench;
 
-namespace Engine.Desktop.Samples;
+namespace Engine.Desktop.Demo;
 
 /// <summary>A test page with one line in each of the game's five languages, to check shaping, direction and glyphs by eye.</summary>
 internal static class LanguagePage

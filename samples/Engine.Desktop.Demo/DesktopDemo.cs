@@ -1,8 +1,7 @@
 using System.Globalization;
 using Engine.Desktop.Bench;
-using Engine.Desktop.Samples;
 
-namespace Engine.Desktop;
+namespace Engine.Desktop.Demo;
 
 /// <summary>
 /// The window host's own demonstration program: the benchmark scene to look at (the default), the

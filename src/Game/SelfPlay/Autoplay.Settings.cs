@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.SelfPlay;
 
 /// <summary>
 /// The autoplay's visits to the settings page: now and then, when its own seeded coin says so, it opens
@@ -50,7 +50,7 @@ public sealed partial class Autoplay
                 return null;
             }
             if (settingsDecided || !OnMainScreen(game, menu)) return null;
-            var button = game.uiCanvas.SceneObject.Child("SettingBtn");
+            var button = game.uiCanvas.SceneObject.Child(CanvasPaths.SettingBtn);
             // Wait a few frames for the button to take the pointer again after a page has gone.
             if (!Reachable(button) && ++waitFrames <= WaitFrames) return Idle();
             settingsDecided = true;
@@ -65,7 +65,7 @@ public sealed partial class Autoplay
         {
             case SettingsStep.Opening when switchLanguage:
                 settingsStep = SettingsStep.ListOpening;
-                return Tap(page.Child("Content/LanguageBtn"));
+                return Tap(page.Child(PagePaths.InContent(SettingsPaths.LanguageBtn)));
             case SettingsStep.Opening:
                 settingsStep = SettingsStep.Closing;
                 var switches = new[] { settings.musicBtn, settings.soundBtn, settings.vibrateBtn };

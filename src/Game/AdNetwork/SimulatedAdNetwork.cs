@@ -14,12 +14,12 @@ public sealed class SimulatedAdNetwork : IAdNetwork, IDisposable
     private int loadsRequested;
 
     /// <param name="world">The world whose main thread receives <see cref="RunOnMainThread"/> work and shows the advertisements.</param>
-    /// <param name="settings">How the network behaves; <see cref="AdNetworkSettings.Current"/> when null.</param>
+    /// <param name="settings">How the network behaves; the settings of <paramref name="world"/> when null.</param>
     /// <param name="clock">The network's time; the settings' clock, or real time, when null.</param>
     public SimulatedAdNetwork(World world, AdNetworkSettings? settings = null, IAdClock? clock = null)
     {
         World = world;
-        Settings = settings ?? AdNetworkSettings.Current;
+        Settings = settings ?? AdNetworkSettings.Of(world);
         Clock = clock ?? Settings.Clock ?? new RealAdClock();
         random = new Random(Settings.Seed ?? Random.Shared.Next());
         Worker = new AdWorker(Clock, Settings.Stepped);

@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.SelfPlay;
 
 /// <summary>
 /// The autoplay's shopping: now and then, back on the main screen, it opens the skin page to buy a
@@ -26,8 +26,8 @@ public sealed partial class Autoplay
     private InputSnapshot? Shop(GameManager game)
     {
         if (ShopChance <= 0) return null;
-        if (game.switchAnimImage.SceneObject.ActiveInHierarchy) return errand == Errand.None ? null : Idle();
-        if (game.island.ActiveInHierarchy) return OnIsland(game);
+        if (game.Phase is GamePhase.Entering or GamePhase.Switching) return errand == Errand.None ? null : Idle();
+        if (game.Phase == GamePhase.Island) return OnIsland(game);
         if (SkinManager.Instance is { } skins && (skins.IsOpen || errand == Errand.Skins)) return OnSkinPage(game, skins);
         // A page still closing would catch the next tap.
         if (SkinManager.Instance?.openAnim is { IsPlaying: true }) return Idle();
@@ -37,22 +37,22 @@ public sealed partial class Autoplay
             errand = Errand.None;
             return null;
         }
-        if (errand != Errand.None || game.isStopMove || !game.main.ActiveInHierarchy || MenuManager.Instance?.TopmostOpenPage() is not null) return null;
+        if (errand != Errand.None || game.Phase != GamePhase.MainScreen || MenuManager.Instance?.TopmostOpenPage() is not null) return null;
         // At most one look at the skins and one at the island each time the level changes.
         int level = LocalData.gameLevel;
         if (skinsAtLevel == level && islandAtLevel == level) return null;
         // Wait until the main screen's buttons take the pointer again, so the trip's first tap lands.
-        if (game.handleBtn.Find("Ready/IslandBtn") is { } islandBtn && !Reachable(islandBtn)) return null;
+        if (game.handleBtn.Find(HandlePaths.IslandBtn) is { } islandBtn && !Reachable(islandBtn)) return null;
         if (skinsAtLevel != level)
         {
             skinsAtLevel = level;
-            if ((AffordableSkin() >= 0 || NewSkin() >= 0) && coin.NextDouble() < ShopChance) return Go(Errand.Skins, game.handleBtn.Find("SkinBtn"));
+            if ((AffordableSkin() >= 0 || NewSkin() >= 0) && coin.NextDouble() < ShopChance) return Go(Errand.Skins, game.handleBtn.Find(HandlePaths.SkinBtn));
         }
         if (islandAtLevel != level)
         {
             islandAtLevel = level;
             double roll = coin.NextDouble();
-            if (AffordableBuildings().Any() && roll < ShopChance || roll > 0.9) return Go(Errand.Island, game.handleBtn.Find("Ready/IslandBtn"));
+            if (AffordableBuildings().Any() && roll < ShopChance || roll > 0.9) return Go(Errand.Island, game.handleBtn.Find(HandlePaths.IslandBtn));
         }
         return null;
     }
@@ -81,7 +81,7 @@ public sealed partial class Autoplay
         if (buy >= 0)
         {
             if (skins.nowSelected != buy) return Tap(skins.skinList.GetChild(buy));
-            var button = skins.unlockCondition.Find("Coin/BuyBtn");
+            var button = skins.unlockCondition.Find(SkinPaths.Unlock.BuyBtn);
             if (button is { ActiveInHierarchy: true })
             {
                 Note($"skin {infos[buy].id} for {infos[buy].unlockNum} coins at level {LocalData.gameLevel}");
@@ -102,7 +102,7 @@ public sealed partial class Autoplay
         }
         for (int i = 0; i < infos.Count; i++) if (infos[i].isUnlock) seenUnlocked.Add(i);
         errand = Errand.None;
-        return Tap(skins.skinContent.Child("Close"));
+        return Tap(skins.skinContent.Child(SkinPaths.Close));
     }
 
     private readonly HashSet<int> seenUnlocked = new() { 0 };
@@ -115,14 +115,14 @@ public sealed partial class Autoplay
         if (detail is { ActiveSelf: true })
         {
             if (menu!.buildDetailAnim is { IsBackwards: true } || !Opened(detail)) return Idle();
-            var upgrade = detail.Find("Content/Upgrade");
+            var upgrade = detail.Find(PagePaths.InContent(BuildDetailPaths.Upgrade));
             var info = lastShown;
             if (upgrade is { ActiveSelf: true } && info is not null && info.level < info.price.Count && LocalData.coin >= info.price[info.level])
             {
                 Note($"building {info.id} to level {info.level + 1} for {info.price[info.level]} coins at level {LocalData.gameLevel}");
-                return Tap(detail.Child("Content/Upgrade/Build"));
+                return Tap(detail.Child(PagePaths.InContent(BuildDetailPaths.Build)));
             }
-            return Tap(detail.Child("Content/Close"));
+            return Tap(detail.Child(PagePaths.Close));
         }
         if (menu?.TopmostOpenPage() is not null) return null;
         foreach (var (controller, info) in AffordableBuildings())
@@ -135,7 +135,7 @@ public sealed partial class Autoplay
             return Tap(new System.Numerics.Vector2(p.X, p.Y));
         }
         errand = Errand.None;
-        return game.uiCanvas.SceneObject.Find("GameIsland/Back") is { } back ? Tap(back) : Idle();
+        return game.uiCanvas.SceneObject.Find(CanvasPaths.IslandBack) is { } back ? Tap(back) : Idle();
     }
 
     private BuildInfo? lastShown;

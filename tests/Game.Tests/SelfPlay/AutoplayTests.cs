@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Engine;
+using Game.SelfPlay;
+using Game.Tests.Level;
 
-namespace Game.Tests.Level;
+namespace Game.Tests.SelfPlay;
 
 /// <summary>The whole game played by the autoplay from a fresh data folder, headless.</summary>
 public sealed class AutoplayTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.SelfPlay;
 
 /// <summary>
 /// The autoplay's trigger finger: for the ball a shot would fire this frame, it replays the ball's

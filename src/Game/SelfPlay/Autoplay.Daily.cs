@@ -1,6 +1,6 @@
 using Engine;
 
-namespace Game;
+namespace Game.SelfPlay;
 
 /// <summary>
 /// The autoplay on the daily pages, as a player would: turns a card and claims (a further card when
@@ -76,7 +76,7 @@ public sealed partial class Autoplay
             return Tap(daily);
         }
         if (missionsLooked || MissionManager.Instance is not { } missions) return null;
-        bool waiting = missions.SceneObject.Find("Tip") is { ActiveSelf: true };
+        bool waiting = missions.SceneObject.Find(MissionPaths.Button.Tip) is { ActiveSelf: true };
         if (!waiting && mainScreenVisits % MissionVisitEvery != 0) return null;
         missionsLooked = true;
         return Tap(missions.SceneObject);
@@ -111,14 +111,14 @@ public sealed partial class Autoplay
         claimCounted = false;
         if (signIn.isTurn)
         {
-            foreach (var card in signIn.content.Child("List").Children)
-                if (!card.Child("Reward").ActiveSelf) return Tap(card);
+            foreach (var card in signIn.content.Child(SignInPaths.List).Children)
+                if (!card.Child(SignInPaths.Card.Reward).ActiveSelf) return Tap(card);
             return Idle();
         }
-        var receive = signIn.content.Child("Receive");
+        var receive = signIn.content.Child(SignInPaths.Receive);
         if (!(receive.GetComponent<Button>()?.IsClickable ?? false) || receive.Transform.LocalScale.X < 0.99f) return Idle();
         // A new offer after each card: the cards turned so far tell them apart.
-        bool ad = signIn.adBtn.IsClickable && (AdsManager.Instance?.IsLoaded ?? false) && Decide(signIn.content.Child("List").Children.Count(c => c.Child("Reward").ActiveSelf));
+        bool ad = signIn.adBtn.IsClickable && (AdsManager.Instance?.IsLoaded ?? false) && Decide(signIn.content.Child(SignInPaths.List).Children.Count(c => c.Child(SignInPaths.Card.Reward).ActiveSelf));
         return Tap(ad ? signIn.adBtn.SceneObject : receive);
     }
 
@@ -126,7 +126,7 @@ public sealed partial class Autoplay
     {
         var signIn = SignInManager.Instance;
         if (signIn is null || signIn.isReceive) return Idle();
-        var noThanks = signIn.offlineRevenue.Child("Content/NoThanks").GetComponent<Button>()!;
+        var noThanks = signIn.offlineRevenue.Child(PagePaths.InContent(OfflinePaths.NoThanks)).GetComponent<Button>()!;
         if (signIn.offlineAdBtn.IsClickable && (AdsManager.Instance?.IsLoaded ?? false) && Decide(signIn.offlineRevenue))
         {
             offlineMultiplier = 2;
@@ -156,7 +156,7 @@ public sealed partial class Autoplay
         decidedFor = missions;
         for (int i = 0; i < missions.content.ChildCount; i++)
         {
-            var receive = missions.content.GetChild(i).Child("Receive");
+            var receive = missions.content.GetChild(i).Child(MissionPaths.Row.Receive);
             if (receive.ActiveInHierarchy && receive.GetComponent<Button>()!.IsClickable)
             {
                 Daily.MissionsCollected++;
@@ -165,7 +165,7 @@ public sealed partial class Autoplay
             }
         }
         decidedFor = null;
-        var close = MenuManager.Instance!.getMission.Find("Content/Close");
+        var close = MenuManager.Instance!.getMission.Find(PagePaths.Close);
         return close is null ? Idle() : Tap(close);
     }
 }

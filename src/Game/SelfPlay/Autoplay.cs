@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine;
 
-namespace Game;
+namespace Game.SelfPlay;
 
 /// <summary>
 /// Plays the game like a careful player, for unattended runs and end-to-end tests: taps the
@@ -73,15 +73,15 @@ public sealed partial class Autoplay : IInputSource
         if (Shop(game) is { } shopping) return shopping;
         if (PlaySettings(game) is { } settings) return settings;
         if (MenuManager.Instance?.TopmostOpenPage() is { } page) return ClosePage(page);
-        if (game.island.ActiveInHierarchy && !game.switchAnimImage.SceneObject.ActiveInHierarchy)
-            return game.uiCanvas.SceneObject.Find("GameIsland/Back") is { } back ? Tap(back) : Idle();
-        if (game.victoryPage.ActiveInHierarchy) return OnVictoryPage(game);
-        if (game.failPage.ActiveInHierarchy) return OnFailPage(game);
-        if (game.switchAnimImage.SceneObject.ActiveInHierarchy) return Idle();
-        if (!game.isStopMove && game.main.ActiveInHierarchy) return TapCurrentBase(game);
-        if (game.IsGamePlay && game.BlockCount > 0)
-            return new InputSnapshot { PointerPressed = Trigger(game), PointerPosition = PlayPoint() };
-        return Idle();
+        return game.Phase switch
+        {
+            GamePhase.Island => game.uiCanvas.SceneObject.Find(CanvasPaths.IslandBack) is { } back ? Tap(back) : Idle(),
+            GamePhase.Victory => OnVictoryPage(game),
+            GamePhase.FailPage => OnFailPage(game),
+            GamePhase.MainScreen => TapCurrentBase(game),
+            GamePhase.Playing when game.IsGamePlay && game.BlockCount > 0 => new InputSnapshot { PointerPressed = Trigger(game), PointerPosition = PlayPoint() },
+            _ => Idle(),
+        };
     }
 
     private InputSnapshot Idle() => new() { PointerPosition = PlayPoint() };
@@ -89,19 +89,17 @@ public sealed partial class Autoplay : IInputSource
     private static Vector2 PlayPoint() => new(Screen.Width * 0.5f, Screen.Height * 0.45f);
 
     /// <summary>The main screen is up and still: no play, end-of-play page, screen change or island trip.</summary>
-    private static bool IdleMain(GameManager game) =>
-        game.main.ActiveInHierarchy && !game.isStopMove && !game.victoryPage.ActiveInHierarchy && !game.failPage.ActiveInHierarchy
-        && !game.switchAnimImage.SceneObject.ActiveInHierarchy && !game.island.ActiveInHierarchy;
+    private static bool IdleMain(GameManager game) => game.Phase == GamePhase.MainScreen;
 
     /// <summary>A page's card has grown in fully, so its buttons stand where they will be tapped.</summary>
     private static bool Grown(SceneObject? content) => content is not null && content.Transform.LocalScale.X >= 0.99f;
 
-    private static bool Opened(SceneObject page) => Grown(page.Find("Content"));
+    private static bool Opened(SceneObject page) => Grown(page.Find(PagePaths.Content));
 
     /// <summary>Closes a pop-up page once it has opened fully.</summary>
     private InputSnapshot ClosePage(SceneObject page)
     {
-        var close = page.Find("Content/Close");
+        var close = page.Find(PagePaths.Close);
         if (close is null || !Opened(page)) return Idle();
         return Tap(close);
     }
@@ -109,7 +107,7 @@ public sealed partial class Autoplay : IInputSource
     private InputSnapshot OnVictoryPage(GameManager game)
     {
         var adBtn = game.victoryAdBtn;
-        var noThanks = game.victoryPage.Find("NoThanks")?.GetComponent<Button>();
+        var noThanks = game.victoryPage.Find(VictoryPaths.NoThanks)?.GetComponent<Button>();
         bool adReady = AdsManager.Instance?.IsLoaded ?? false;
         if (adReady && adBtn.IsClickable && coin.NextDouble() < MultiplyChance) return Tap(adBtn.SceneObject);
         if (noThanks is { IsClickable: true }) return Tap(noThanks.SceneObject);
@@ -118,7 +116,7 @@ public sealed partial class Autoplay : IInputSource
 
     private InputSnapshot OnFailPage(GameManager game)
     {
-        var home = game.failPage.Find("Home");
+        var home = game.failPage.Find(FailPaths.Home);
         // Wait until the page's buttons have slid in, as a player reads the page before choosing.
         if (home is null || MathF.Abs(home.Transform.LocalPosition.X) > 1) return Idle();
         if (AdsManager.Instance?.IsLoaded == true && game.reviveBtn.IsClickable) return Tap(game.reviveBtn.SceneObject);
@@ -162,13 +160,13 @@ public sealed partial class Autoplay : IInputSource
     private static SceneObject? CurrentBase(GameManager game)
     {
         // Index loops: a foreach over the read-only child lists would box an enumerator each frame.
-        var route = game.main.Child("Level");
+        var route = game.main.Child(MainPaths.Route);
         int g = 0;
         for (int si = 0; si < route.ChildCount; si++)
         {
             var segment = route.GetChild(si);
             for (int bi = 0; bi < segment.ChildCount; bi++)
-                if (g++ == LocalData.gameLevel - 1) return segment.GetChild(bi).Find("Base");
+                if (g++ == LocalData.gameLevel - 1) return segment.GetChild(bi).Find(LevelBasePaths.Base);
         }
         return null;
     }

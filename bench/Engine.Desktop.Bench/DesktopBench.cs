@@ -1,8 +1,7 @@
 using System.Diagnostics;
-using Engine.Desktop.Bench;
 using Raylib_cs;
 
-namespace Engine.Desktop;
+namespace Engine.Desktop.Bench;
 
 /// <summary>
 /// The window benchmark: a fixed test scene drawn with vsync off by the host as it ships (the edge pass

@@ -16,7 +16,7 @@ internal sealed class BenchMotion : Behaviour
     private float nextBurst;
     private int burstIndex;
 
-    protected internal override void OnUpdate()
+    protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
         t += dt;

@@ -1,4 +1,4 @@
-namespace Engine.Desktop;
+namespace Engine.Desktop.Bench;
 
 /// <summary>
 /// What the window benchmark measured, as medians over alternating blocks of frames: the host drawing

@@ -1,1 +1,0 @@
-return Engine.Desktop.DesktopDemo.Main(args);

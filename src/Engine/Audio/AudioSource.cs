@@ -9,7 +9,7 @@ public sealed class AudioSource : Behaviour
     public bool Loop { get; set; }
     public float Volume { get; set; } = 1f;
 
-    private IAudioDevice Device => (SceneObject?.World ?? World.Current).Audio;
+    private IAudioDevice Device => World.Audio;
 
     public bool IsPlaying => voice != 0 && Device.IsPlaying(voice);
 

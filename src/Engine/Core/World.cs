@@ -39,6 +39,11 @@ public sealed class World
     }
 
     /// <summary>The world of the running game (the last one made or made current).</summary>
+    /// <remarks>Components and scene objects reach their own world (<see cref="Component.World"/> and its
+    /// clock, random, screen, input, tweens, physics and camera). This, and the static shortcuts read
+    /// through it (<see cref="Time"/>, <see cref="Rand"/>, <see cref="Screen"/>, <see cref="Input"/>,
+    /// <see cref="Tweens"/>, <see cref="Camera.Main"/>), remain for the game's static helpers, whose calls
+    /// carry no object to ask for its world.</remarks>
     public static World Current => current ?? throw new InvalidOperationException("No world is running.");
 
     public static bool HasCurrent => current is not null;

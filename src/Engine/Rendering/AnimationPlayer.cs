@@ -74,7 +74,7 @@ public sealed class AnimationPlayer : Behaviour
     protected internal override void OnUpdate()
     {
         if (current is null) return;
-        time += Time.DeltaTime * GetSpeed(current.Name);
+        time += Clock.DeltaTime * GetSpeed(current.Name);
         if (time >= current.Length && !current.Loop)
         {
             Restore();

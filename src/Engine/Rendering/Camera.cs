@@ -41,7 +41,7 @@ public sealed class Camera : Behaviour
     /// <summary>Pixel position (origin bottom-left) and depth of a world point.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var screen = SceneObject.World?.Screen ?? World.Current.Screen;
+        var screen = Screen;
         var clip = Vector4.Transform(new Vector4(world, 1f), View * Projection(screen.Width / (float)screen.Height));
         if (MathF.Abs(clip.W) < 1e-9f) return new Vector3(float.NaN, float.NaN, 0);
         float x = (clip.X / clip.W + 1f) * 0.5f * screen.Width;
@@ -52,7 +52,7 @@ public sealed class Camera : Behaviour
     /// <summary>A ray from the camera through a pixel position (origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector2 pixel)
     {
-        var screen = SceneObject.World?.Screen ?? World.Current.Screen;
+        var screen = Screen;
         float aspect = screen.Width / (float)screen.Height;
         float nx = pixel.X / screen.Width * 2f - 1f;
         float ny = pixel.Y / screen.Height * 2f - 1f;

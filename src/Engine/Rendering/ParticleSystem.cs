@@ -90,7 +90,7 @@ public sealed class ParticleSystem : Behaviour
     protected internal override void OnUpdate()
     {
         if (!IsPlaying) return;
-        float dt = Time.DeltaTime;
+        float dt = Clock.DeltaTime;
         if (pendingBurst)
         {
             pendingBurst = false;

@@ -54,15 +54,11 @@ public abstract class Behaviour : Component
     protected internal virtual void OnParticleSystemStopped() { }
 
     /// <summary>Starts a waiting routine; it runs to its first wait at once.</summary>
-    public Routine StartRoutine(IEnumerator body)
-    {
-        var world = SceneObject.World ?? World.Current;
-        return world.Routines.Start(this, body);
-    }
+    public Routine StartRoutine(IEnumerator body) => World.Routines.Start(this, body);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
-    public void StopAllRoutines() => (SceneObject.World ?? World.Current).Routines.StopAll(this);
+    public void StopAllRoutines() => World.Routines.StopAll(this);
 
     internal override void ResetForClone()
     {

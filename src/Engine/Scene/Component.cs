@@ -18,6 +18,31 @@ public abstract class Component
 
     public string Name => SceneObject.Name;
 
+    /// <summary>The world this component's object lives in. A component not yet on a live object (a
+    /// template, a scene still being built) acts in the running world, which its scene goes live in.</summary>
+    public World World => SceneObject?.World ?? World.Current;
+
+    /// <summary>The world's clock: scaled and unscaled time, the frame count, the time scale.</summary>
+    public GameClock Clock => World.Clock;
+
+    /// <summary>The world's seeded random generator.</summary>
+    public GameRandom Random => World.Random;
+
+    /// <summary>The world's screen (or window) size and focus.</summary>
+    public ScreenInfo Screen => World.Screen;
+
+    /// <summary>The world's pointer and keys for this frame.</summary>
+    public InputState Input => World.Input;
+
+    /// <summary>The world's tweens.</summary>
+    public TweenManager Tweens => World.Tweens;
+
+    /// <summary>The world's physics queries.</summary>
+    public PhysicsWorld Physics => World.Physics;
+
+    /// <summary>The camera that draws the world: its active camera of highest depth.</summary>
+    public Camera? MainCamera => World.ActiveCamera();
+
     internal bool Created { get; set; }
 
     internal bool IsRemoved { get; set; }

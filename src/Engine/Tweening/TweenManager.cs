@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -66,21 +68,53 @@ public sealed class TweenManager
         Compact();
     }
 
-    internal int Kill(object id, bool complete)
+    /// <summary>Tweens a float from its value at start to <paramref name="endValue"/>.</summary>
+    public ValueTween<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
+        Add(new FloatTween(getter, setter, endValue, duration));
+
+    public ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
+        Add(new Vector2Tween(getter, setter, endValue, duration));
+
+    public ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
+        Add(new Vector3Tween(getter, setter, endValue, duration));
+
+    /// <summary>Tweens a rotation the shortest way.</summary>
+    public ValueTween<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion endValue, float duration) =>
+        Add(new QuaternionTween(getter, setter, endValue, duration));
+
+    public ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
+        Add(new ColorTween(getter, setter, endValue, duration));
+
+    /// <summary>An empty sequence to append to.</summary>
+    public Sequence Sequence() => Add(new Sequence());
+
+    /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds of scaled time (SetUnscaled for unscaled).</summary>
+    public Tween DelayedCall(float delay, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        return Add(new DelayedCall().SetDelay(delay).OnComplete(callback));
+    }
+
+    /// <summary>Kills the tweens named <paramref name="id"/>, completing them first when asked; the number killed.
+    /// Safe from inside any callback. Tweens inside sequences go with their sequence.</summary>
+    public int Kill(object id, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(id);
         return KillWhere(id, byTarget: false, complete);
     }
 
-    internal int KillTarget(object target, bool complete)
+    /// <summary>Kills the tweens a shortcut made on <paramref name="target"/> (a transform, image, material ...).</summary>
+    public int KillTarget(object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
         return KillWhere(target, byTarget: true, complete);
     }
 
-    internal int KillAll(bool complete) => KillWhere(null, byTarget: false, complete);
+    /// <summary>Kills every tween; the number killed.</summary>
+    public int KillAll(bool complete = false) => KillWhere(null, byTarget: false, complete);
 
-    internal bool IsTweening(object id)
+    /// <summary>Whether a live tween named <paramref name="id"/> exists (playing or paused).</summary>
+    public bool IsTweening(object id)
     {
         ArgumentNullException.ThrowIfNull(id);
         return Find(running, id) || Find(added, id);

@@ -35,7 +35,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Places the canvas for the current screen and keeps every element's anchored position.</summary>
     public void Layout(bool force = false)
     {
-        var screen = SceneObject.World?.Screen ?? World.Current.Screen;
+        var screen = Screen;
         var scaler = SceneObject.GetComponent<CanvasScaler>();
         float factor = scaler?.ScaleFactor(screen.Width, screen.Height) ?? 1f;
         var key = new Vector2(screen.Width, screen.Height) / factor;

@@ -19,15 +19,15 @@ public sealed class LoadingManager : Behaviour
     protected override void OnStart()
     {
         LocalData.GameInit();
-        World.Current.Screen.NeverSleep = true;
-        World.Current.Screen.RunInBackground = true;
+        Screen.NeverSleep = true;
+        Screen.RunInBackground = true;
         StartRoutine(Loading());
     }
 
     private IEnumerator Loading()
     {
         yield return Wait.EndOfFrame;
-        var load = World.Current.Scenes.LoadAsync(MainScene.Name);
+        var load = World.Scenes.LoadAsync(MainScene.Name);
         load.AllowActivation = false;
         float counter = 0;
         while (true)

@@ -14,7 +14,7 @@ public sealed class BulletController : Behaviour
 
     protected override void OnUpdate()
     {
-        Transform.TranslateLocal(new Vector3(0, 0, Speed * Time.DeltaTime));
+        Transform.TranslateLocal(new Vector3(0, 0, Speed * Clock.DeltaTime));
         // Back to the pool (which takes hidden members) rather than flying on for ever.
         if (PlayerManager.Instance is { } launcher
             && Vector3.DistanceSquared(Transform.Position, launcher.Transform.Position) > PlayAreaReach * PlayAreaReach)

@@ -32,16 +32,16 @@ public sealed partial class GameManager
         if (levelInfo.curLevel == LocalData.gameLevel) return;
         int level = LocalData.gameLevel;
         levelInfo.curLevel = level;
-        levelInfo.smallLevelCount = Rand.Int(StagesMin, StagesMax);
+        levelInfo.smallLevelCount = Random.Int(StagesMin, StagesMax);
         levelInfo.blockStyle = (level - 1) % blockPrefabList.Count;
-        levelInfo.blockRotate = Rand.Int(0, LastRotationRule);
+        levelInfo.blockRotate = Random.Int(0, LastRotationRule);
         levelInfo.levelBlockCount.Clear();
-        for (int i = 0; i < levelInfo.smallLevelCount; i++) levelInfo.levelBlockCount.Add(Rand.Int(BlocksMin, BlocksMax));
+        for (int i = 0; i < levelInfo.smallLevelCount; i++) levelInfo.levelBlockCount.Add(Random.Int(BlocksMin, BlocksMax));
         levelInfo.obstacleStyle1.Clear();
-        for (int i = 0; i < levelInfo.smallLevelCount; i++) levelInfo.obstacleStyle1.Add(Rand.Int(-1, obstacles_1.Count - 1));
+        for (int i = 0; i < levelInfo.smallLevelCount; i++) levelInfo.obstacleStyle1.Add(Random.Int(-1, obstacles_1.Count - 1));
         levelInfo.obstacleStyle2.Clear();
-        for (int i = 0; i < levelInfo.smallLevelCount; i++) levelInfo.obstacleStyle2.Add(Rand.Int(-1, obstacles_2.Count - 1));
-        World.Current.Preferences.SetString(Data.gameLevelInfo, JsonRecords.ToJson(levelInfo, GameJson.Default.LevelInfo));
+        for (int i = 0; i < levelInfo.smallLevelCount; i++) levelInfo.obstacleStyle2.Add(Random.Int(-1, obstacles_2.Count - 1));
+        World.Preferences.SetString(Data.gameLevelInfo, JsonRecords.ToJson(levelInfo, GameJson.Default.LevelInfo));
     }
 
     /// <summary>Resets the score text and the stage progress bar.</summary>
@@ -94,7 +94,7 @@ public sealed partial class GameManager
         for (int i = 0; i < n; i++)
         {
             var block = ObjectPool.Instance.Spawn(BlockPoolName(style), blockPrefabList[style], blocks);
-            block.GetComponent<MeshRenderer>()!.Material.Color = blockColorList[Rand.Int(0, blockColorList.Count - 1)];
+            block.GetComponent<MeshRenderer>()!.Material.Color = blockColorList[Random.Int(0, blockColorList.Count - 1)];
             block.Transform.LocalPosition = new Vector3(0, (i + 1) * BlockHeight, 0);
             BlockStyle(block, i);
         }
@@ -117,11 +117,11 @@ public sealed partial class GameManager
     {
         if (s1 == -1 && s2 == -1)
         {
-            SceneObject.Instantiate(obstacles_2[Rand.Int(0, obstacles_2.Count - 1)], obstacles);
+            SceneObject.Instantiate(obstacles_2[Random.Int(0, obstacles_2.Count - 1)], obstacles);
         }
         else if (LocalData.gameLevel <= SingleObstacleLevels)
         {
-            SceneObject.Instantiate(s2 == -1 ? obstacles_2[Rand.Int(0, obstacles_2.Count - 1)] : obstacles_2[s2], obstacles);
+            SceneObject.Instantiate(s2 == -1 ? obstacles_2[Random.Int(0, obstacles_2.Count - 1)] : obstacles_2[s2], obstacles);
         }
         else
         {

@@ -40,7 +40,7 @@ public sealed partial class GameManager
             float dy = Input.PointerDelta.Y;
             pressTravel += Input.PointerDelta.Length();
             var p = mainCamera.Transform.LocalPosition;
-            mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Time.DeltaTime * DragSpeed);
+            mainCamera.Transform.LocalPosition = new Vector3(p.X, p.Y, p.Z - dy * Clock.DeltaTime * DragSpeed);
             CheckAimPosition();
         }
         if (Input.PointerUp && pressOnBase)
@@ -69,10 +69,10 @@ public sealed partial class GameManager
     /// <summary>Pixels the held pointer has moved since it went down.</summary>
     private float pressTravel;
 
-    private static bool PointerOnLevelModel()
+    private bool PointerOnLevelModel()
     {
-        var cam = Camera.Main;
-        return cam is not null && World.Current.Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
+        var cam = MainCamera;
+        return cam is not null && Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)
             && hit.Collider.SceneObject.Tag == "LevelModel";
     }
 

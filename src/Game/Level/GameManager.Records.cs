@@ -11,7 +11,7 @@ public sealed partial class GameManager
     /// </summary>
     private LevelInfo RestoreLevelInfo()
     {
-        var prefs = World.Current.Preferences;
+        var prefs = World.Preferences;
         var text = prefs.GetString(Data.gameLevelInfo, JsonRecords.ToJson(levelInfo, GameJson.Default.LevelInfo));
         try
         {
@@ -30,7 +30,7 @@ public sealed partial class GameManager
     /// <summary>The stored route record, or a route of the first segment alone when it is unusable or longer than the bound.</summary>
     private LevelModel RestoreLevelModel()
     {
-        var prefs = World.Current.Preferences;
+        var prefs = World.Preferences;
         var text = prefs.GetString(Data.gameLevelModel, JsonRecords.ToJson(levelModelInfo, GameJson.Default.LevelModel));
         try
         {

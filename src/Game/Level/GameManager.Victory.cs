@@ -67,7 +67,7 @@ public sealed partial class GameManager
         curSmallLevel = c + 1;
         food.SetActive(false);
         var canvas = uiCanvas.SceneObject.GetComponent<Canvas>()!;
-        MenuManager.Instance?.CoinMoveAnim(Utils.WoldToUiPos(canvas, food.Transform.Position), Rand.Int(StageCoinsMin, StageCoinsMax), null);
+        MenuManager.Instance?.CoinMoveAnim(Utils.WoldToUiPos(canvas, food.Transform.Position), Random.Int(StageCoinsMin, StageCoinsMax), null);
         if (curSmallLevel < levelInfo.smallLevelCount)
         {
             var cleared = levels[c].Child(StagePaths.Blocks).Transform.Position;
@@ -106,8 +106,8 @@ public sealed partial class GameManager
     /// <summary>Shows the victory page of a won level, with the swinging multiplier arrow.</summary>
     private void VictoryAnim()
     {
-        curGetReward = BuildBonus.Apply(Rand.Int(LevelRewardMin, LevelRewardMax), buildData, BuildType.Coin);
-        arrowCountdown = Rand.Float(ArrowSwingMin, ArrowSwingMax);
+        curGetReward = BuildBonus.Apply(Random.Int(LevelRewardMin, LevelRewardMax), buildData, BuildType.Coin);
+        arrowCountdown = Random.Float(ArrowSwingMin, ArrowSwingMax);
         var arrow = victoryPage.Child(VictoryPaths.Arrow).Transform;
         arrow.LocalEulerAngles = new Vector3(0, 0, ArrowAmplitude);
         arrowStopped = false;
@@ -117,7 +117,7 @@ public sealed partial class GameManager
         Tweens.Kill(ArrowId);
         arrow.TweenLocalRotate(new Vector3(0, 0, -ArrowAmplitude), ArrowHalfSwing).SetLoops(-1, LoopType.Yoyo).SetId(ArrowId).OnUpdate(() =>
         {
-            arrowCountdown -= Time.DeltaTime;
+            arrowCountdown -= Clock.DeltaTime;
             if (arrowCountdown > 0)
             {
                 ShowSwingingReward(arrow);
@@ -341,14 +341,14 @@ public sealed partial class GameManager
     /// <summary>Lays a random route segment after the last one and stores the route record.</summary>
     private SceneObject AppendSegment(SceneObject route)
     {
-        int a = Rand.Int(0, levelModels.Count - 1);
+        int a = Random.Int(0, levelModels.Count - 1);
         var segment = SceneObject.Instantiate(levelModels[a], route);
         int count = route.ChildCount;
         segment.Name = MainPaths.Segment(count);
         segment.Transform.LocalPosition = new Vector3(0, 0, (count - 1) * LevelDistance);
         CreateSceneModel(count);
         levelModelInfo.levelModelIndex.Add(a);
-        World.Current.Preferences.SetString(Data.gameLevelModel, JsonRecords.ToJson(levelModelInfo, GameJson.Default.LevelModel));
+        World.Preferences.SetString(Data.gameLevelModel, JsonRecords.ToJson(levelModelInfo, GameJson.Default.LevelModel));
         return segment;
     }
 

@@ -119,7 +119,7 @@ public sealed partial class GameManager : Singleton<GameManager>
             // Levels count from 1; a lower stored number would leave the route without a current base.
             Log.Error($"stored level {LocalData.gameLevel} is below 1; level 1 is played");
             LocalData.gameLevel = 1;
-            World.Current.Preferences.SetInt(Data.gameLevel, 1);
+            World.Preferences.SetInt(Data.gameLevel, 1);
         }
         levelInfo = RestoreLevelInfo();
         levelModelInfo = RestoreLevelModel();

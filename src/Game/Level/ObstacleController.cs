@@ -43,12 +43,12 @@ public sealed class ObstacleController : Behaviour
     protected override void OnStart()
     {
         RandomDirection();
-        obstacleType = (ObstacleType)Rand.Int(0, 2);
+        obstacleType = (ObstacleType)Random.Int(0, 2);
         switch (obstacleType)
         {
             case ObstacleType.Rotate1:
                 speed = tempSpeed = CruiseSpeed;
-                delay = Rand.Int(LongCruiseMin, LongCruiseMax);
+                delay = Random.Int(LongCruiseMin, LongCruiseMax);
                 adjust = false;
                 StartRoutine(RandomRotate());
                 break;
@@ -68,7 +68,7 @@ public sealed class ObstacleController : Behaviour
     {
         tempSpeed = CruiseSpeed;
         speed = CruiseSpeed;
-        delay = Rand.Int(LongCruiseMin, LongCruiseMax);
+        delay = Random.Int(LongCruiseMin, LongCruiseMax);
         adjust = false;
     }
 
@@ -82,16 +82,16 @@ public sealed class ObstacleController : Behaviour
 
     private void Init3()
     {
-        float turn = Rand.Int(0, 1) == 1 ? FullTurn : -FullTurn;
+        float turn = Random.Int(0, 1) == 1 ? FullTurn : -FullTurn;
         Transform.TweenLocalRotate(new Vector3(0, turn, 0), FullTurnTime, RotateMode.LocalAxisAdd).SetLoops(-1, LoopType.Restart);
     }
 
-    private void RandomDirection() => direction = Rand.Int(0, 1) == 1 ? Vector3.UnitY : -Vector3.UnitY;
+    private void RandomDirection() => direction = Random.Int(0, 1) == 1 ? Vector3.UnitY : -Vector3.UnitY;
 
     private void ModelRotate()
     {
-        delay -= Time.DeltaTime;
-        Transform.RotateLocal(direction, speed * Time.DeltaTime);
+        delay -= Clock.DeltaTime;
+        Transform.RotateLocal(direction, speed * Clock.DeltaTime);
     }
 
     private IEnumerator RandomRotate() => Turning(braking: GentleBraking, mayReverse: true, cruiseAgain: Init);
@@ -111,12 +111,12 @@ public sealed class ObstacleController : Behaviour
             if (delay > 0) continue;
             if (adjust)
             {
-                speed += SpeedUp * Time.DeltaTime;
+                speed += SpeedUp * Clock.DeltaTime;
                 if (speed >= tempSpeed) cruiseAgain();
             }
             else
             {
-                speed += braking * Time.DeltaTime;
+                speed += braking * Clock.DeltaTime;
                 if (speed <= NearStop)
                 {
                     adjust = true;

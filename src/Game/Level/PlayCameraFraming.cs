@@ -117,15 +117,15 @@ public sealed class PlayCameraFraming : Behaviour
 
     protected override void OnUpdate()
     {
-        riseTime += Time.DeltaTime;
+        riseTime += Clock.DeltaTime;
         float rate = strikeTarget > strike ? 1f / StrikeOut : 1f / ReviveIn;
-        strike = strikeTarget > strike ? MathF.Min(strikeTarget, strike + rate * Time.DeltaTime) : MathF.Max(strikeTarget, strike - rate * Time.DeltaTime);
+        strike = strikeTarget > strike ? MathF.Min(strikeTarget, strike + rate * Clock.DeltaTime) : MathF.Max(strikeTarget, strike - rate * Clock.DeltaTime);
         Apply();
         Jolt = Vector3.Zero;
         if (shakeLeft > 0)
         {
             // A short jolt that dies away: two crossing wobbles so it reads as a shake, not a sway.
-            shakeLeft = MathF.Max(0, shakeLeft - Time.UnscaledDeltaTime);
+            shakeLeft = MathF.Max(0, shakeLeft - Clock.UnscaledDeltaTime);
             float k = shake * (shakeLeft / shakeLength) * (shakeLeft / shakeLength);
             float s = shakeLength - shakeLeft;
             Jolt = Transform.Right * (MathF.Sin(s * 61f) * k) + Transform.Up * (MathF.Sin(s * 47f + 1f) * k * 0.7f);
@@ -211,7 +211,7 @@ public sealed class PlayCameraFraming : Behaviour
     /// The nearest place out of the rig, backing away from <paramref name="from"/>, whose view takes in the
     /// three points between <see cref="FitBottom"/> and <see cref="FitTop"/>, with the view's elevation there (radians).
     /// </summary>
-    private static (Vector3 Position, float View) Fit(Vector3 from, Vector3 away, float tan, Vector3 a, Vector3 b, Vector3 c)
+    private (Vector3 Position, float View) Fit(Vector3 from, Vector3 away, float tan, Vector3 a, Vector3 b, Vector3 c)
     {
         float low = MathF.Atan(FitBottom * tan), high = MathF.Atan(FitTop * tan);
         float side = MathF.Atan(FitSide * tan * MathF.Min(1f, Screen.Width / MathF.Max(1f, Screen.Height)));

@@ -56,7 +56,7 @@ public sealed class PlayerManager : Singleton<PlayerManager>
         if (FireInput.Down) FireBullets();
         if (FireInput.Held)
         {
-            tempTime += Time.DeltaTime;
+            tempTime += Clock.DeltaTime;
             if (tempTime >= game.Delay)
             {
                 tempTime = 0;

@@ -16,7 +16,7 @@ public static class RewardCountUp
 
     public static void Play(Text reward, Text count, int amount, float delay)
     {
-        Tweens.Kill(Id);
+        reward.Tweens.Kill(Id);
         if (amount <= 0) return;
         var shownColor = reward.Color;
         reward.Color = shownColor.WithAlpha(0);
@@ -29,7 +29,7 @@ public static class RewardCountUp
             count.SceneObject.SetActive(false);
             reward.Color = shownColor.WithAlpha(1);
         }
-        Tweens.To(() => value, v =>
+        reward.Tweens.To(() => value, v =>
             {
                 value = v;
                 int whole = (int)MathF.Round(v);

@@ -15,7 +15,7 @@ public static class ScreenFit
 
     public static void FitCanvas(CanvasScaler scaler)
     {
-        float w = Screen.Width, h = Screen.Height;
+        float w = scaler.Screen.Width, h = scaler.Screen.Height;
         if (w * Reference.Y > h * Reference.X)
         {
             scaler.ReferenceResolution = Reference;

@@ -8,10 +8,10 @@ public static partial class Utils
     /// <summary>The position on a screen-covering canvas, relative to its centre, of a world point seen by the main camera.</summary>
     public static Vector2 WoldToUiPos(Canvas canvas, Vector3 current)
     {
-        var cam = Camera.Main;
+        var cam = canvas.MainCamera;
         if (cam is null) return Vector2.Zero;
         var p = cam.WorldToScreenPoint(current);
-        float w = Screen.Width, h = Screen.Height;
+        float w = canvas.Screen.Width, h = canvas.Screen.Height;
         var size = canvas.Size;
         return new Vector2((p.X - w * 0.5f) / w * size.X, (p.Y - h * 0.5f) / h * size.Y);
     }

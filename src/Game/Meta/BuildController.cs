@@ -32,8 +32,8 @@ public sealed class BuildController : Behaviour
     {
         if (!Input.PointerDown || buildInfo is null) return;
         if (Utils.IsPointerOverUi()) return;
-        var cam = Camera.Main;
-        if (cam is null || !World.Current.Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)) return;
+        var cam = MainCamera;
+        if (cam is null || !World.Physics.Raycast(cam.ScreenPointToRay(Input.PointerPosition), out var hit)) return;
         if (hit.Collider.SceneObject != SceneObject) return;
         IslandManager.Instance?.ShowDetail(buildInfo, SceneObject.Parent!);
     }

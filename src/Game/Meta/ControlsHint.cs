@@ -16,7 +16,7 @@ public sealed class ControlsHint : Behaviour
     private float shownFor;
     private bool showing;
 
-    private static Preferences Prefs => World.Current.Preferences;
+    private Preferences Prefs => World.Preferences;
 
     /// <summary>Builds the hint under the main screen's "Ready" layer, below the coin balance.</summary>
     public static ControlsHint Build(SceneObject ready)
@@ -49,7 +49,7 @@ public sealed class ControlsHint : Behaviour
             group.TweenFade(atRest ? 1f : 0f, 0.3f).SetUnscaled();
         }
         if (!atRest) return;
-        shownFor += Time.UnscaledDeltaTime;
+        shownFor += Clock.UnscaledDeltaTime;
         if (shownFor < seconds) return;
         // Seen in full once: never again.
         Prefs.SetInt(Data.controlsHint, 1);

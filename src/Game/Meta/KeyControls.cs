@@ -27,7 +27,7 @@ public sealed class KeyControls : Behaviour
         if (!AtRest(game)) return;
         // Up and right lead on to the levels ahead, down and left back to those done.
         float axis = (Input.KeyHeld(Key.Up) || Input.KeyHeld(Key.Right) ? 1 : 0) - (Input.KeyHeld(Key.Down) || Input.KeyHeld(Key.Left) ? 1 : 0) + Input.Stick.Y;
-        float dz = Math.Clamp(axis, -1f, 1f) * routeSpeed * Time.UnscaledDeltaTime + Input.Scroll * routePerNotch;
+        float dz = Math.Clamp(axis, -1f, 1f) * routeSpeed * Clock.UnscaledDeltaTime + Input.Scroll * routePerNotch;
         game.MoveAlongRoute(dz);
     }
 
@@ -35,5 +35,5 @@ public sealed class KeyControls : Behaviour
     public static bool AtRest(GameManager game) =>
         game.Phase == GamePhase.MainScreen
         && MenuManager.Instance?.TopmostOpenPage() is null && SkinManager.Instance is not { IsOpen: true }
-        && World.Current.Find(AdNetwork.HouseAdCard.RootName) is not { ActiveInHierarchy: true };
+        && game.World.Find(AdNetwork.HouseAdCard.RootName) is not { ActiveInHierarchy: true };
 }

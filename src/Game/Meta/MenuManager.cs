@@ -65,10 +65,10 @@ public sealed class MenuManager : Singleton<MenuManager>
         {
             int i = index;
             var coin = ObjectPool.Instance.Spawn("CoinIcon", assetIcons, new Vector3(showPos, 0), layer);
-            coin.Transform.LocalEulerAngles = new Vector3(0, 0, Rand.Int(-30, 29));
-            int a = Rand.Int(30, 79);
+            coin.Transform.LocalEulerAngles = new Vector3(0, 0, Random.Int(-30, 29));
+            int a = Random.Int(30, 79);
             int sa = RandomSign();
-            int b = Rand.Int(30, 79);
+            int b = Random.Int(30, 79);
             int sb = RandomSign();
             coin.Transform.TweenLocalMove(new Vector3(a * sa, b * sb, 0), 0.25f).SetRelative().OnComplete(() =>
                 coin.Transform.TweenMove(assets.Transform.Position, 0.4f).SetDelay(0.25f + 0.05f * i).OnComplete(() =>
@@ -88,14 +88,14 @@ public sealed class MenuManager : Singleton<MenuManager>
     /// Scales to <paramref name="scale"/> and back, starting over from full scale: the yoyo returns to where
     /// it began, so one begun mid-pulse would leave the element at the wrong size for good.
     /// </summary>
-    private static void Pulse(Transform target, float scale, float seconds, Ease ease, object id)
+    private void Pulse(Transform target, float scale, float seconds, Ease ease, object id)
     {
         Tweens.Kill(id);
         target.LocalScale = Vector3.One;
         target.TweenScale(scale, seconds).SetEase(ease).SetLoops(2, LoopType.Yoyo).SetId(id);
     }
 
-    private static int RandomSign() => Rand.Int(0, 1) == 0 ? -1 : 1;
+    private int RandomSign() => Random.Int(0, 1) == 0 ? -1 : 1;
 
     /// <summary>The floating "+N" label, optionally followed by the coin flight.</summary>
     public void GetCoinAnim(Vector2 showPos, int addNum, bool isMoveCoin, SceneObject? parent, Action? callback)

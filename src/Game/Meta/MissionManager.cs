@@ -38,7 +38,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     {
         base.OnCreate();
         if (Instance != this) return;
-        world = SceneObject.World ?? World.Current;
+        world = World;
         world.EndOfFrame += SaveIfDue;
         world.Saving += SaveOnQuit;
     }
@@ -84,7 +84,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     public void HandleMissionData(MissionType type, int doneNum)
     {
         // A day that began during play (the button, and its countdown, are hidden then) counts towards its own missions.
-        if (missionsDay is not null && DayOver(Time.UtcNow)) ResetMissionData();
+        if (missionsDay is not null && DayOver(World.WallClock.UtcNow)) ResetMissionData();
         var missions = missionData.todayMissions;
         for (int i = 0; i < missions.Count; i++)
         {
@@ -116,7 +116,7 @@ public sealed class MissionManager : Singleton<MissionManager>
     private void Init()
     {
         var signIn = Utils.StoredTime(Data.signIn);
-        var now = Time.UtcNow;
+        var now = World.WallClock.UtcNow;
         if (signIn is { } day && Utils.IsOneDay(day, now))
         {
             // Each return to the main screen enables the button again; the missions in memory are the day's already.
@@ -149,7 +149,7 @@ public sealed class MissionManager : Singleton<MissionManager>
             return false;
         }
         missionData.todayMissions = list;
-        missionsDay = Time.UtcNow;
+        missionsDay = World.WallClock.UtcNow;
         return true;
     }
 
@@ -167,8 +167,8 @@ public sealed class MissionManager : Singleton<MissionManager>
         foreach (int index in Utils.GetRandomSequence(0, infos.Count, count)) today.Add(infos[index].Fresh());
         // The file first: a kill before "SignIn" is stored only draws again, never brings yesterday's back.
         Save(wait: true);
-        var now = Time.UtcNow;
-        World.Current.Preferences.SetString(Data.signIn, Utils.TimeText(now));
+        var now = World.WallClock.UtcNow;
+        World.Preferences.SetString(Data.signIn, Utils.TimeText(now));
         missionsDay = now;
         Log.Info($"daily missions of {now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)} drawn: {string.Join(", ", today.Select(m => m.name))}");
     }
@@ -281,10 +281,10 @@ public sealed class MissionManager : Singleton<MissionManager>
 
     private void MissionTime()
     {
-        tempTime += Time.DeltaTime;
+        tempTime += Clock.DeltaTime;
         if (tempTime < 1f) return;
         tempTime = 0;
-        var now = Time.UtcNow;
+        var now = World.WallClock.UtcNow;
         countdown.Value = CountdownText(now);
         if (!DayOver(now)) return;
         ResetMissionData();

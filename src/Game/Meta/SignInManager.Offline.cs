@@ -54,7 +54,7 @@ public sealed partial class SignInManager
 
     private void GetOfflineTime(DateTime seen)
     {
-        offlineMinutes = OfflineMinutes(seen, Time.UtcNow);
+        offlineMinutes = OfflineMinutes(seen, World.WallClock.UtcNow);
         offlineReward = OfflineOffer(offlineMinutes, GameManager.Instance?.buildData);
         offlineRevenue.Child(PagePaths.InContent(OfflinePaths.Tip)).GetComponent<Text>()!.Value = TimeFormat(offlineMinutes);
         offlineRevenue.Child(PagePaths.InContent(OfflinePaths.RewardText)).GetComponent<Text>()!.Value = "+" + Utils.CoinUnit(offlineReward.ToString(CultureInfo.InvariantCulture));
@@ -100,7 +100,7 @@ public sealed partial class SignInManager
     // the running game to within a second; otherwise the next run would count time played as time away.
     private void OfflineTimeStep()
     {
-        time += Time.DeltaTime;
+        time += Clock.DeltaTime;
         if (time < 1f || !(isReceive || countStarted)) return;
         time = 0;
         currentTime = Utils.StoreNow(Data.currentTime);

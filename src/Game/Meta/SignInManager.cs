@@ -71,7 +71,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
 
     private void DailyReward()
     {
-        if (Utils.StoredTime(Data.signInTime) is { } claimed && Utils.IsOneDay(claimed, Time.UtcNow))
+        if (Utils.StoredTime(Data.signInTime) is { } claimed && Utils.IsOneDay(claimed, World.WallClock.UtcNow))
         {
             claimedDay = claimed;
             signInBtn?.SetActive(false);
@@ -83,7 +83,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         }
     }
 
-    private bool ClaimedToday() => claimedDay is { } day && Utils.IsOneDay(day, Time.UtcNow);
+    private bool ClaimedToday() => claimedDay is { } day && Utils.IsOneDay(day, World.WallClock.UtcNow);
 
     /// <summary>Opens the sign-in page with its cards turnable (the daily check and the main screen's button).</summary>
     public void OpenDetail()
@@ -148,7 +148,7 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         turnedCards++;
         card.GetComponent<Button>()!.OnClick.Clear();
         ShrinkButtons();
-        int coins = Rand.Int(200, 499);
+        int coins = Random.Int(200, 499);
         card.Child(SignInPaths.Card.RewardText).GetComponent<Text>()!.Value = coins.ToString(CultureInfo.InvariantCulture);
         rewardNum += coins;
         card.Transform.TweenLocalRotate(new Vector3(0, 90, 0), 0.35f).OnComplete(() =>
@@ -201,8 +201,8 @@ public sealed partial class SignInManager : Singleton<SignInManager>
         isReceiveReward = true;
         isTurn = false;
         ShrinkButtons();
-        var now = Time.UtcNow;
-        World.Current.Preferences.SetString(Data.signInTime, Utils.TimeText(now));
+        var now = World.WallClock.UtcNow;
+        World.Preferences.SetString(Data.signInTime, Utils.TimeText(now));
         claimedDay = now;
         signInBtn?.SetActive(false);
         Menu?.CoinMoveAnim(Vector2.Zero, rewardNum, null);

@@ -45,7 +45,7 @@ public sealed class BaseGlow : Behaviour
             }
         }
         if (!current) return;
-        time = (time + Time.UnscaledDeltaTime) % Period;
+        time = (time + Clock.UnscaledDeltaTime) % Period;
         float k = 0.5f - 0.5f * MathF.Cos(time / Period * MathF.Tau);
         if (platform is not null) platform.Materials[1].Color = Color.Lerp(Palette.Halo, Palette.Glow, 0.25f + 0.6f * k);
         if (haloRenderer is not null)

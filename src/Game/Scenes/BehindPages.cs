@@ -37,7 +37,7 @@ public sealed class BehindPages : Behaviour
             up.Add(isUp);
             anyUp |= isUp;
         }
-        float step = Time.UnscaledDeltaTime / FadeSeconds;
+        float step = Clock.UnscaledDeltaTime / FadeSeconds;
         foreach (var layer in layers) Fade(layer, anyUp, step);
         for (int i = 0; i < pages.Count; i++) Fade(pages[i], Covered(i), step);
     }

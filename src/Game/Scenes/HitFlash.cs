@@ -32,7 +32,7 @@ public sealed class HitFlash : Behaviour
     {
         if (body is null) return;
         float k = age / Length;
-        age += Time.DeltaTime;
+        age += Clock.DeltaTime;
         if (k >= 1f)
         {
             body.Enabled = false;

@@ -11,7 +11,7 @@ public sealed class Metronome : Behaviour
 
     protected override void OnUpdate()
     {
-        elapsed += Time.DeltaTime;
+        elapsed += Clock.DeltaTime;
         if (elapsed < interval) return;
         elapsed -= interval;
         tick?.Invoke();

@@ -28,7 +28,7 @@ public sealed class SceneFadeIn : Behaviour
     protected override void OnUpdate()
     {
         // The first frames of a scene can be long; count at most a frame's share so the fade is seen.
-        left -= MathF.Min(Time.UnscaledDeltaTime, 1f / 30f);
+        left -= MathF.Min(Clock.UnscaledDeltaTime, 1f / 30f);
         if (cover is not null) cover.Color = Palette.Sky.WithAlpha(Math.Clamp(left / Seconds, 0f, 1f));
         if (left <= 0) SceneObject.SetActive(false);
     }

@@ -26,7 +26,7 @@ public sealed class TowerSettle : Behaviour
     protected override void OnUpdate()
     {
         if (block is null) return;
-        age += Time.DeltaTime;
+        age += Clock.DeltaTime;
         if (age >= Length || !block.SceneObject.ActiveSelf)
         {
             Finish();

@@ -53,10 +53,11 @@ public sealed partial class Autoplay
     /// <summary>Follows the steadily turning obstacles from frame to frame (their tween's progress is read from their motion).</summary>
     private void Watch(GameManager game)
     {
-        if (game.obstacles is null || Time.DeltaTime <= 0) return;
-        bool consecutive = watchedFrame == Time.FrameCount - 1;
-        watchedFrame = Time.FrameCount;
-        float h = Time.DeltaTime / SteadyLoop;
+        var clock = game.Clock;
+        if (game.obstacles is null || clock.DeltaTime <= 0) return;
+        bool consecutive = watchedFrame == clock.FrameCount - 1;
+        watchedFrame = clock.FrameCount;
+        float h = clock.DeltaTime / SteadyLoop;
         var obstacles = game.obstacles;
         for (int i = 0; i < obstacles.ChildCount; i++)
         {
@@ -96,7 +97,7 @@ public sealed partial class Autoplay
     {
         var player = PlayerManager.Instance;
         if (player?.launch is null) return false;
-        float dt = Time.DeltaTime > 0 ? Time.DeltaTime : 1f / 60f;
+        float dt = game.Clock.DeltaTime > 0 ? game.Clock.DeltaTime : 1f / 60f;
         // A press fires at once; a held pointer fires when its time reaches the delay; a release fires nothing.
         bool holdFires = player.tempTime + dt >= game.Delay;
         // Held without a shot this frame: let go, so a clear line next frame can fire at once with a press.

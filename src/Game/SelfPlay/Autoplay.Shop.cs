@@ -128,7 +128,7 @@ public sealed partial class Autoplay
         foreach (var (controller, info) in AffordableBuildings())
         {
             if (!triedBuildings.Add(info.id)) continue;
-            var cam = Camera.Main;
+            var cam = controller.MainCamera;
             if (cam is null) break;
             var p = cam.WorldToScreenPoint(controller.Transform.Position);
             lastShown = info;

@@ -67,7 +67,7 @@ public sealed partial class Autoplay : IInputSource
         if (World.Current.Find(AdNetwork.HouseAdCard.RootName)?.GetComponent<AdNetwork.HouseAdCard>() is { } card)
             return card.CountdownDone && card.CloseButton.IsClickable ? Tap(card.CloseButton.SceneObject) : Idle();
         var game = GameManager.Instance;
-        if (game is null || World.Current.Scenes.ActiveScene?.Name != MainScene.Name) return Idle();
+        if (game is null || game.World.Scenes.ActiveScene?.Name != MainScene.Name) return Idle();
         Watch(game);
         if (PlayDaily(game) is { } daily) return daily;
         if (Shop(game) is { } shopping) return shopping;
@@ -131,12 +131,12 @@ public sealed partial class Autoplay : IInputSource
         var p = cam.WorldToScreenPoint(target.Transform.Position);
         // Keep the base in the middle band when the camera can get there; at the end of its travel a base still on screen will do.
         float z = game.mainCamera.Transform.LocalPosition.Z;
-        bool onScreen = p.Z > 0 && p.Y > Screen.Height * 0.05f && p.Y < Screen.Height * 0.95f;
-        bool ahead = (p.Z <= 0 || p.Y > Screen.Height * 0.75f) && !(onScreen && z >= game.mainCameraMaxZ + 0.9f);
-        bool behind = p.Z > 0 && p.Y < Screen.Height * 0.2f && !(onScreen && z <= -5.9f);
+        bool onScreen = p.Z > 0 && p.Y > cam.Screen.Height * 0.05f && p.Y < cam.Screen.Height * 0.95f;
+        bool ahead = (p.Z <= 0 || p.Y > cam.Screen.Height * 0.75f) && !(onScreen && z >= game.mainCameraMaxZ + 0.9f);
+        bool behind = p.Z > 0 && p.Y < cam.Screen.Height * 0.2f && !(onScreen && z <= -5.9f);
         if (ahead || behind) return Drag(towardsEnd: ahead);
         dragY = null;
-        if (p.X < 0 || p.X > Screen.Width) return Idle();
+        if (p.X < 0 || p.X > cam.Screen.Width) return Idle();
         return Tap(new Vector2(p.X, p.Y));
     }
 
@@ -180,7 +180,7 @@ public sealed partial class Autoplay : IInputSource
     /// </summary>
     private static bool Reachable(SceneObject element)
     {
-        for (var o = World.Current.Ui.HitTest(HeadlessHost.ScreenCenterOf(element))?.SceneObject; o is not null; o = o.Parent)
+        for (var o = element.World?.Ui.HitTest(HeadlessHost.ScreenCenterOf(element))?.SceneObject; o is not null; o = o.Parent)
             if (o == element) return true;
         return false;
     }

@@ -52,7 +52,7 @@ public sealed class AdMobManager : Behaviour
         initialized = true;
         if (network is null)
         {
-            network = new SimulatedAdNetwork(SceneObject.World ?? World.Current);
+            network = new SimulatedAdNetwork(World);
             ownsNetwork = true;
         }
         network.Initialize(HandleInitCompleteAction);
@@ -222,7 +222,7 @@ public sealed class AdMobManager : Behaviour
         float elapsed = 0;
         while (true)
         {
-            float dt = Time.DeltaTime;
+            float dt = Clock.DeltaTime;
             elapsed += dt;
             yield return dt > 0 ? new WaitSeconds(dt) : null;
             if (elapsed >= RetrySeconds)

@@ -76,7 +76,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     {
         base.OnCreate();
         if (Instance != this) return;
-        (SceneObject.World ?? World.Current).KeepAcrossScenes(SceneObject);
+        World.KeepAcrossScenes(SceneObject);
     }
 
     protected override void OnStart()
@@ -137,7 +137,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>Raises <see cref="RefreshAdBtn"/> with the readiness, only while the active scene is "Main".</summary>
     public void ShowAdBtn()
     {
-        var world = SceneObject?.World ?? World.Current;
+        var world = World;
         if (world.Scenes.ActiveScene?.Name == MainSceneName) Raise(RefreshAdBtn, isLoaded);
     }
 
@@ -227,19 +227,19 @@ public sealed class AdsManager : Singleton<AdsManager>
         catch (Exception e) { Log.Error("opening the fail page failed: " + e); }
     }
 
-    private static void PauseGame()
+    private void PauseGame()
     {
-        Time.TimeScale = 0;
+        Clock.TimeScale = 0;
         AudioManager.Instance?.StopBackground();
         // The player may leave while the advertisement covers the game.
-        World.Current.SaveSoon();
+        World.SaveSoon();
     }
 
     // The clock runs again only once nothing covers the screen, whatever it was before.
     private void ResumeGame()
     {
         if (rewardedOpen || interstitialOpen) return;
-        Time.TimeScale = 1;
+        Clock.TimeScale = 1;
         AudioManager.Instance?.GetBackground();
     }
 

@@ -89,7 +89,7 @@ public sealed class AudioManager : Singleton<AudioManager>
     {
         base.OnCreate();
         if (Instance != this) return;
-        (SceneObject.World ?? World.Current).KeepAcrossScenes(SceneObject);
+        World.KeepAcrossScenes(SceneObject);
     }
 
     /// <summary>True when no settings manager exists or its sound switch is on.</summary>

@@ -25,13 +25,13 @@ public sealed class FocusPause : Behaviour
             {
                 away = true;
                 musicWasOn = false;
-                heldScale = Time.TimeScale;
+                heldScale = Clock.TimeScale;
             }
             // Something may have started the clock or the music meanwhile (an advertisement closing); it waits too.
-            if (Time.TimeScale != 0)
+            if (Clock.TimeScale != 0)
             {
-                heldScale = Time.TimeScale;
-                Time.TimeScale = 0;
+                heldScale = Clock.TimeScale;
+                Clock.TimeScale = 0;
             }
             if (audio?.background is { IsPlaying: true })
             {
@@ -43,7 +43,7 @@ public sealed class FocusPause : Behaviour
         if (!away) return;
         away = false;
         // An advertisement that stopped the clock before keeps it stopped until it closes.
-        if (Time.TimeScale == 0) Time.TimeScale = heldScale;
+        if (Clock.TimeScale == 0) Clock.TimeScale = heldScale;
         if (musicWasOn) audio?.GetBackground();
     }
 }

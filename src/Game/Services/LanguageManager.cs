@@ -24,7 +24,7 @@ public sealed class LanguageManager : Singleton<LanguageManager>
     {
         base.OnCreate();
         if (Instance != this) return;
-        (SceneObject.World ?? World.Current).KeepAcrossScenes(SceneObject);
+        World.KeepAcrossScenes(SceneObject);
         languageInfo = Read(Prefs);
         GetLanguage();
     }
@@ -46,7 +46,7 @@ public sealed class LanguageManager : Singleton<LanguageManager>
     }
 
     /// <summary>The language in force in the world of <paramref name="component"/>, whose change the texts follow.</summary>
-    internal static LanguageInForce InForce(Component component) => (component.SceneObject.World ?? World.Current).Language;
+    internal static LanguageInForce InForce(Component component) => component.World.Language;
 
     /// <summary>The language of a localization package's name; a name outside the five is English.</summary>
     public static LanguageItem ItemOf(string name) => name switch
@@ -79,5 +79,5 @@ public sealed class LanguageManager : Singleton<LanguageManager>
         return info;
     }
 
-    private static Preferences Prefs => World.Current.Preferences;
+    private Preferences Prefs => World.Preferences;
 }

@@ -48,7 +48,7 @@ public sealed class SettingsManager : Singleton<SettingsManager>
     protected override void OnCreate()
     {
         base.OnCreate();
-        settingsData = Read(World.Current.Preferences);
+        settingsData = Read(World.Preferences);
     }
 
     protected override void OnStart()
@@ -176,7 +176,7 @@ public sealed class SettingsManager : Singleton<SettingsManager>
         }
         SwitchStatusAnim(knob, value);
         ShowTrack(button, value);
-        World.Current.Preferences.SetString(Data.settings, JsonRecords.ToJson(settingsData, GameJson.Default.SettingsData));
+        World.Preferences.SetString(Data.settings, JsonRecords.ToJson(settingsData, GameJson.Default.SettingsData));
     }
 
     /// <summary>

@@ -25,7 +25,7 @@ public sealed class SaveWarning : Behaviour
 
     protected override void OnStart()
     {
-        var problem = (SceneObject.World ?? World.Current).StorageProblem;
+        var problem = World.StorageProblem;
         if (problem is null) return;
         Log.Warning($"progress cannot be saved: {problem}");
         var notice = Panel(NoticeName, SceneObject, Top, new Vector2(1120, 120), new Vector2(0, -270), Palette.DangerDark.WithAlpha(0.92f), 48);

@@ -68,6 +68,7 @@ public static class DesktopHost
             long frame = 0;
             bool quit = false;
             var pacer = new FramePacer(options.FrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+            var edgeBudget = new EdgePassBudget(pacer.IntervalSeconds);
             while (true)
             {
                 bool closing = Raylib.WindowShouldClose();
@@ -93,6 +94,7 @@ public static class DesktopHost
                 double end = clock.Elapsed.TotalSeconds;
                 frameLog?.Add(frame - 1, end - shown);
                 double wait = pacer.AfterFrame(end, end - shown);
+                if (drawer.SmoothEdges && attentive) KeepEdgePass(drawer, edgeBudget.AfterFrame(end - now));
                 // Out of sight the game pauses, so a few frames a second are enough to notice the player's return.
                 if (!attentive) wait = Math.Max(wait, HostKeys.BackgroundFrameSeconds - (end - now));
                 shown = end;
@@ -113,6 +115,13 @@ public static class DesktopHost
             Raylib.CloseWindow();
         }
         return exitCode;
+    }
+
+    private static void KeepEdgePass(WorldDrawer drawer, bool affordable)
+    {
+        if (affordable == drawer.EdgePassAffordable) return;
+        drawer.EdgePassAffordable = affordable;
+        Log.Info(affordable ? "frames keep up again: edges are smoothed" : "frames fall behind: edges are drawn unsmoothed until they catch up");
     }
 
     /// <summary>One frame: the screen size, the world's update on <paramref name="dt"/> seconds, then drawing (the caller ends the drawing).</summary>

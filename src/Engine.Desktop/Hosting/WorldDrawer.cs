@@ -29,6 +29,9 @@ internal sealed class WorldDrawer : IDisposable
 
     private EdgeSmoothing? smoothing;
 
+    /// <summary>False while the frames fall behind their rate: the edge pass is left out until they catch up (see <see cref="EdgePassBudget"/>).</summary>
+    public bool EdgePassAffordable { get; set; } = true;
+
     /// <summary>Pixels the edge pass went over last frame (0 with it off).</summary>
     public long SmoothedPixels { get; private set; }
 
@@ -38,7 +41,7 @@ internal sealed class WorldDrawer : IDisposable
         var camera = world.ActiveCamera();
         var sky = camera?.Background ?? DefaultSky;
         if (SmoothEdges) smoothing ??= new EdgeSmoothing();
-        bool smooth = SmoothEdges && smoothing!.IsValid;
+        bool smooth = SmoothEdges && EdgePassAffordable && smoothing!.IsValid;
         // Cleared to the horizon's haze, which is what shows below the horizon where the sea does not reach.
         Raylib.ClearBackground(Painter.ToRaylib(SkyColors.Horizon(sky)));
         Begin2D(width, height);

@@ -6,8 +6,10 @@ namespace Engine.Desktop.Scene3D;
 /// <summary>
 /// Smooths the 3D scene's edges after it is drawn, so they look clean under a software renderer too,
 /// where multisampling does not take effect: the screen's rectangle around the shapes with edges is
-/// copied aside, and a short pass blends across the steps it finds along each edge (fast approximate
-/// antialiasing). Flat areas leave the pass after five samples, which keeps it cheap on the processor.
+/// copied aside, and each pixel on an edge is blended a little with its neighbour across the edge, more
+/// the more it stands out from its four neighbours. A software renderer runs every instruction for every
+/// pixel, branches or not, so the pass reads five unfiltered pixels and nothing else: half the cost of a
+/// search along the edge with filtered reads, for a slightly softer result.
 /// </summary>
 internal sealed class EdgeSmoothing : IDisposable
 {
@@ -16,48 +18,46 @@ internal sealed class EdgeSmoothing : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec2 texel;
         out vec4 finalColor;
 
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
         void main()
         {
-            vec2 uv = fragTexCoord;
-            // Unfiltered reads for the test of whether this pixel sits on an edge at all: the
-            // software renderer filters slowly, and most pixels stop here.
+            // The copy is as large as the window and at the same place: the pixel's own position reads it.
             ivec2 p = ivec2(gl_FragCoord.xy);
             ivec2 top = textureSize(texture0, 0) - 1;
             vec3 m = texelFetch(texture0, p, 0).rgb;
-            vec3 nw = texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), top), 0).rgb;
-            vec3 ne = texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), top), 0).rgb;
-            vec3 sw = texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), top), 0).rgb;
-            vec3 se = texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), top), 0).rgb;
-            float lm = luma(m), lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se);
-            float lo = min(lm, min(min(lnw, lne), min(lsw, lse)));
-            float hi = max(lm, max(max(lnw, lne), max(lsw, lse)));
-            if (hi - lo < max(0.04, hi * 0.12)) { finalColor = vec4(m, 1.0); return; }
-            // The edge runs across the steepest change of brightness; sample along it.
-            vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
-            float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
-            float scale = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
-            dir = clamp(dir * scale, vec2(-8.0), vec2(8.0)) * texel;
-            vec3 a = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
-            vec3 b = 0.5 * a + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
-            float lb = luma(b);
-            finalColor = vec4(lb < lo || lb > hi ? a : b, 1.0);
+            vec3 n = texelFetch(texture0, min(p + ivec2(0, 1), top), 0).rgb;
+            vec3 s = texelFetch(texture0, max(p - ivec2(0, 1), ivec2(0)), 0).rgb;
+            vec3 e = texelFetch(texture0, min(p + ivec2(1, 0), top), 0).rgb;
+            vec3 w = texelFetch(texture0, max(p - ivec2(1, 0), ivec2(0)), 0).rgb;
+            float lm = luma(m), ln = luma(n), ls = luma(s), le = luma(e), lw = luma(w);
+            float lo = min(lm, min(min(ln, ls), min(le, lw)));
+            float hi = max(lm, max(max(ln, ls), max(le, lw)));
+            float range = hi - lo;
+            // Flat areas (a small change of brightness, less in the dark) are left as they are.
+            float edge = step(max(0.04, hi * 0.12), range);
+            // The edge runs where brightness changes least; blend across it, toward the steeper side.
+            bool across = abs(ln + ls - 2.0 * lm) >= abs(le + lw - 2.0 * lm);
+            vec3 a = across ? n : e, b = across ? s : w;
+            float la = across ? ln : le, lb = across ? ls : lw;
+            vec3 toward = abs(la - lm) >= abs(lb - lm) ? a : b;
+            // A pixel that stands out from all four (a step of a staircase) is blended most.
+            float avg = (ln + ls + le + lw) * 0.25;
+            float sub = clamp(abs(avg - lm) / max(range, 1e-4), 0.0, 1.0);
+            float amount = edge * (0.25 + 0.5 * sub * sub * (3.0 - 2.0 * sub));
+            finalColor = vec4(mix(m, toward, amount * 0.5), 1.0);
         }
         """;
 
     private readonly Shader shader;
-    private readonly int texel;
     private RenderTexture2D target;
     private int width, height;
 
     public EdgeSmoothing()
     {
         shader = Raylib.LoadShaderFromMemory(null, FragmentSource);
-        texel = Raylib.GetShaderLocation(shader, "texel");
         IsValid = Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
         if (!IsValid) Log.Warning("the edge smoothing shader did not compile; edges are drawn as they are");
     }
@@ -106,11 +106,8 @@ internal sealed class EdgeSmoothing : IDisposable
         if (w == width && h == height && target.Id != 0) return;
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
         (width, height) = (w, h);
-        // The step between pixels changes only with the size; the shader program keeps it.
-        Raylib.SetShaderValue(shader, texel, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
     }
 
     public void Dispose()

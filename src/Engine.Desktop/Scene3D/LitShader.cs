@@ -34,7 +34,6 @@ internal sealed class LitShader : IDisposable
         """;
 
     private const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in float fragHaze;
@@ -45,11 +44,11 @@ internal sealed class LitShader : IDisposable
         uniform vec3 groundColor;
         uniform vec3 hazeColor;
         uniform vec3 viewPos;
-        uniform float surface;
         uniform float time;
         uniform float flipFacing;
         out vec4 finalColor;
 
+        #if SURFACE == 2
         vec3 water()
         {
             vec2 p = fragPosition.xz;
@@ -70,11 +69,15 @@ internal sealed class LitShader : IDisposable
             color = mix(color, hazeColor, grazing * grazing * 0.25);
             return mix(color, hazeColor, 1.0 - exp(-max(d - 30.0, 0.0) * 0.011));
         }
+        #endif
 
         void main()
         {
-            if (surface > 1.5) { finalColor = vec4(water(), colDiffuse.a); return; }
-            if (surface > 0.5) { finalColor = vec4(mix(colDiffuse.rgb, hazeColor, fragHaze), colDiffuse.a); return; }
+        #if SURFACE == 2
+            finalColor = vec4(water(), colDiffuse.a);
+        #elif SURFACE == 1
+            finalColor = vec4(mix(colDiffuse.rgb, hazeColor, fragHaze), colDiffuse.a);
+        #else
             vec3 n = normalize(fragNormal);
             // Seen from inside (a flat shape from below) the normal turns to the eye. Where the culling
             // keeps the window's back faces (a mirroring view) the outer side is the back face.
@@ -93,35 +96,40 @@ internal sealed class LitShader : IDisposable
             vec3 base = colDiffuse.rgb;
             vec3 color = base * (ambient * 0.68 + lightColor * wrapped * 0.46) + skyColor * rim * 0.2 + lightColor * highlight * 0.1;
             finalColor = vec4(mix(min(color, vec3(1.0)), hazeColor, fragHaze), colDiffuse.a);
+        #endif
         }
         """;
 
-    private readonly int lightDirection, lightColor, skyColor, groundColor, hazeColor, viewPos, surface, time, flipFacing;
-    private float currentSurface = -1f, currentFlip = -1f;
+    /// <summary>The kinds of surface, each its own program: a software renderer runs every branch of a shader, chosen or not.</summary>
+    private const int Lit = 0, Unlit = 1, Water = 2, Kinds = 3;
+
+    private readonly Shader[] programs = new Shader[Kinds];
+    private readonly int[] skyColor = new int[Kinds], hazeColor = new int[Kinds], viewPos = new int[Kinds], time = new int[Kinds], flipFacing = new int[Kinds];
+    private readonly float[] currentFlip = new float[Kinds];
+    private int currentKind = -1;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
-        lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
-        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        skyColor = Raylib.GetShaderLocation(Shader, "skyColor");
-        groundColor = Raylib.GetShaderLocation(Shader, "groundColor");
-        viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        hazeColor = Raylib.GetShaderLocation(Shader, "hazeColor");
-        surface = Raylib.GetShaderLocation(Shader, "surface");
-        time = Raylib.GetShaderLocation(Shader, "time");
-        flipFacing = Raylib.GetShaderLocation(Shader, "flipFacing");
-        // The sun and the ground never change: set once, they stay with the shader program.
-        Raylib.SetShaderValue(Shader, lightDirection, LightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColor, new Vector3(1.0f, 0.97f, 0.92f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, groundColor, new Vector3(0.80f, 0.74f, 0.68f), ShaderUniformDataType.Vec3);
-        IsValid = Raylib.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        IsValid = true;
+        for (int k = 0; k < Kinds; k++)
+        {
+            var shader = Raylib.LoadShaderFromMemory(VertexSource, "#version 330\n#define SURFACE " + k + "\n" + FragmentSource);
+            programs[k] = shader;
+            skyColor[k] = Raylib.GetShaderLocation(shader, "skyColor");
+            hazeColor[k] = Raylib.GetShaderLocation(shader, "hazeColor");
+            viewPos[k] = Raylib.GetShaderLocation(shader, "viewPos");
+            time[k] = Raylib.GetShaderLocation(shader, "time");
+            flipFacing[k] = Raylib.GetShaderLocation(shader, "flipFacing");
+            // The sun and the ground never change: set once, they stay with the shader program.
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), LightDirection, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), new Vector3(1.0f, 0.97f, 0.92f), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "groundColor"), new Vector3(0.80f, 0.74f, 0.68f), ShaderUniformDataType.Vec3);
+            IsValid &= Raylib.IsShaderValid(shader) && shader.Id != Rlgl.GetShaderIdDefault();
+        }
+        Material.Shader = programs[Lit];
         if (!IsValid) Log.Warning("the lighting shader did not compile; shapes are drawn flat");
     }
-
-    public Shader Shader { get; }
 
     public Raylib_cs.Material Material;
 
@@ -135,39 +143,44 @@ internal sealed class LitShader : IDisposable
     {
         var skyTint = new Vector3(sky.R, sky.G, sky.B);
         var ambientSky = Vector3.Lerp(skyTint, Vector3.One, 0.55f);
-        Raylib.SetShaderValue(Shader, skyColor, ambientSky, ShaderUniformDataType.Vec3);
         var horizon = SkyColors.Horizon(sky);
-        Raylib.SetShaderValue(Shader, hazeColor, new Vector3(horizon.R, horizon.G, horizon.B), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, viewPos, cameraPosition, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, time, seconds, ShaderUniformDataType.Float);
-        currentSurface = -1f;
-        currentFlip = -1f;
+        var haze = new Vector3(horizon.R, horizon.G, horizon.B);
+        for (int k = 0; k < Kinds; k++)
+        {
+            var shader = programs[k];
+            if (skyColor[k] >= 0) Raylib.SetShaderValue(shader, skyColor[k], ambientSky, ShaderUniformDataType.Vec3);
+            if (hazeColor[k] >= 0) Raylib.SetShaderValue(shader, hazeColor[k], haze, ShaderUniformDataType.Vec3);
+            if (viewPos[k] >= 0) Raylib.SetShaderValue(shader, viewPos[k], cameraPosition, ShaderUniformDataType.Vec3);
+            if (time[k] >= 0) Raylib.SetShaderValue(shader, time[k], seconds, ShaderUniformDataType.Float);
+            currentFlip[k] = -1f;
+        }
     }
 
     /// <summary>Tells the shader which side of a triangle is its outside: the back face when the culling keeps back faces.</summary>
     public void SetFacing(bool outsideIsBackFace)
     {
         float f = outsideIsBackFace ? 1f : 0f;
-        if (f == currentFlip) return;
-        Raylib.SetShaderValue(Shader, flipFacing, f, ShaderUniformDataType.Float);
-        currentFlip = f;
+        int k = Math.Max(currentKind, 0);
+        if (f == currentFlip[k] || flipFacing[k] < 0) return;
+        Raylib.SetShaderValue(programs[k], flipFacing[k], f, ShaderUniformDataType.Float);
+        currentFlip[k] = f;
     }
 
     /// <summary>The colour and the kind of surface of the next shape: lit, unlit (its colour as it is) or water.</summary>
     public unsafe void SetColor(Color c, bool isUnlit, bool isWater = false)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = Painter.ToRaylib(c);
-        float u = isWater ? 2f : isUnlit ? 1f : 0f;
-        if (u != currentSurface)
-        {
-            Raylib.SetShaderValue(Shader, surface, u, ShaderUniformDataType.Float);
-            currentSurface = u;
-        }
+        int k = isWater ? Water : isUnlit ? Unlit : Lit;
+        if (k == currentKind) return;
+        Material.Shader = programs[k];
+        currentKind = k;
     }
 
     public void Dispose()
     {
-        // Unloads the shader with the material's maps; the library's default shader is left alone.
+        // The lit program goes with the material (with its maps); the other two are unloaded here.
+        Material.Shader = programs[Lit];
+        for (int k = Unlit; k < Kinds; k++) Raylib.UnloadShader(programs[k]);
         Raylib.UnloadMaterial(Material);
     }
 }

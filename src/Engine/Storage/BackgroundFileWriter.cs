@@ -5,6 +5,9 @@ namespace Engine;
 /// frame never waits on the disk. Only the newest content matters: a write still queued is
 /// replaced by a newer one. The file it replaces becomes the file's last good copy. A failed
 /// write is retried a second later.
+/// A write may be held until another writer's file holds what it was handed up to a moment
+/// (<see cref="WriteTicket"/>): a record that says something was paid never reaches the disk before the
+/// payment does, and the frame that hands both over waits for neither.
 /// </summary>
 public sealed class BackgroundFileWriter
 {
@@ -13,6 +16,10 @@ public sealed class BackgroundFileWriter
     private byte[] pending = new byte[4096];
     private byte[] working = new byte[4096];
     private int pendingLength;
+    // Sequence numbers of submitted contents: the newest handed over, the one queued, the newest on disk.
+    private long submitted, pendingSequence, landed;
+    // What the queued content, and the one being written, must wait for in another writer.
+    private WriteTicket pendingAfter, workingAfter;
     private bool hasPending;
     private bool busy;
     private Thread? thread;
@@ -23,14 +30,29 @@ public sealed class BackgroundFileWriter
 
     public BackgroundFileWriter(string path) => this.path = path;
 
-    /// <summary>Queues <paramref name="bytes"/> as the file's next content; returns at once.</summary>
-    public void Submit(ReadOnlySpan<byte> bytes)
+    /// <summary>The newest content handed over so far, to hold another file's write until it is on disk.</summary>
+    public WriteTicket Latest
     {
+        get { lock (gate) return new WriteTicket(this, submitted); }
+    }
+
+    /// <summary>
+    /// Queues <paramref name="bytes"/> as the file's next content and returns at once; it is written only
+    /// once what <paramref name="after"/> names is on disk.
+    /// </summary>
+    public WriteTicket Submit(ReadOnlySpan<byte> bytes, WriteTicket after = default)
+    {
+        if (after.Writer == this) throw new ArgumentException("a file's write cannot wait for itself", nameof(after));
         lock (gate)
         {
             if (pending.Length < bytes.Length) pending = new byte[Math.Max(bytes.Length, pending.Length * 2)];
             bytes.CopyTo(pending);
             pendingLength = bytes.Length;
+            pendingSequence = ++submitted;
+            // Content that replaces queued content (or a failed write kept for its retry) keeps what that
+            // waited for: it says at least as much.
+            if (pendingAfter.Writer is null) pendingAfter = after;
+            else if (after.Writer is not null) pendingAfter = pendingAfter.Writer == after.Writer && pendingAfter.Sequence > after.Sequence ? pendingAfter : after;
             hasPending = true;
             if (thread is null)
             {
@@ -38,6 +60,24 @@ public sealed class BackgroundFileWriter
                 thread.Start();
             }
             Monitor.PulseAll(gate);
+            return new WriteTicket(this, pendingSequence);
+        }
+    }
+
+    /// <summary>
+    /// Waits until content numbered <paramref name="sequence"/> or newer is on disk; false as soon as a
+    /// write fails before then.
+    /// </summary>
+    internal bool WaitLanded(long sequence)
+    {
+        lock (gate)
+        {
+            while (landed < sequence)
+            {
+                if (LastWriteFailed && !busy) return false;
+                Monitor.Wait(gate);
+            }
+            return true;
         }
     }
 
@@ -55,24 +95,40 @@ public sealed class BackgroundFileWriter
         while (true)
         {
             int length;
+            long sequence;
             lock (gate)
             {
                 while (!hasPending) Monitor.Wait(gate);
                 (pending, working) = (working, pending);
                 length = pendingLength;
+                sequence = pendingSequence;
+                workingAfter = pendingAfter;
+                pendingAfter = default;
                 hasPending = false;
                 busy = true;
             }
-            bool ok = Write(length);
+            // Held until what it follows is on disk; if that write fails, this one counts as failed too and waits its retry.
+            var first = workingAfter.Writer;
+            bool ok = first is null || first.WaitLanded(workingAfter.Sequence);
+            if (!ok) UnsavedFiles.Failed(path, "waiting for " + System.IO.Path.GetFileName(first!.path) + " to be written first");
+            else ok = Write(length);
             lock (gate)
             {
                 busy = false;
                 LastWriteFailed = !ok;
+                if (ok) landed = Math.Max(landed, sequence);
                 if (!ok && !hasPending)
                 {
                     // Keep the failed content for a retry unless newer content has arrived meanwhile.
                     (pending, working) = (working, pending);
                     pendingLength = length;
+                    pendingSequence = sequence;
+                    pendingAfter = workingAfter;
+                }
+                else if (!ok && workingAfter.Writer is not null && (pendingAfter.Writer is null || pendingAfter.Writer == workingAfter.Writer && pendingAfter.Sequence < workingAfter.Sequence))
+                {
+                    // Newer content replaced the failed one: it still follows what the failed one followed.
+                    pendingAfter = workingAfter;
                 }
                 Monitor.PulseAll(gate);
             }
@@ -107,3 +163,6 @@ public sealed class BackgroundFileWriter
         }
     }
 }
+
+/// <summary>A moment in one writer's queue: everything it was handed up to <see cref="Sequence"/>. The default names nothing.</summary>
+public readonly record struct WriteTicket(BackgroundFileWriter? Writer, long Sequence);

@@ -102,6 +102,16 @@ public sealed class Preferences
         WritesHandedOver++;
     }
 
+    /// <summary>
+    /// Hands pending changes over like <see cref="SaveInBackground"/> and returns a ticket for everything
+    /// handed over so far: a file written after it waits (on its own writer's thread) until these are on disk.
+    /// </summary>
+    public WriteTicket SaveInBackgroundTicket()
+    {
+        SaveInBackground();
+        return writer?.Latest ?? default;
+    }
+
     private void Set(string key, Entry value)
     {
         asLoaded.Remove(key);

@@ -31,8 +31,11 @@ internal sealed class SaveFileWriter<T> where T : class
         file = new BackgroundFileWriter(Config.SavePath(savePath, fileName));
     }
 
-    /// <summary>Hands the record's file to the writer thread; with <paramref name="wait"/>, returns once it is on disk.</summary>
-    public void Write(T data, bool wait)
+    /// <summary>
+    /// Hands the record's file to the writer thread, to be written once what <paramref name="after"/> names
+    /// is on disk; with <paramref name="wait"/>, returns once it is on disk.
+    /// </summary>
+    public void Write(T data, bool wait, WriteTicket after = default)
     {
         if (!Config.isLoadData) return;
         if (!folderMade)
@@ -53,7 +56,7 @@ internal sealed class SaveFileWriter<T> where T : class
         int length = NrbfString.FramedLength(json.WrittenCount);
         if (framed.Length < length) framed = new byte[Math.Max(length, framed.Length * 2)];
         length = NrbfString.Frame(json.WrittenSpan, framed);
-        file.Submit(framed.AsSpan(0, length));
+        file.Submit(framed.AsSpan(0, length), after);
         if (wait) file.WaitIdle();
     }
 

@@ -49,7 +49,7 @@ public sealed partial class GameManager
     {
         int stages = levelInfo.smallLevelCount;
         int k = levels.Count;
-        score.Value = LocalData.gameCurScore.ToString();
+        score.SetNumber(LocalData.gameCurScore);
         bool third = stages >= k;
         levels[k - 1].SetActive(third);
         levelTip.GetChild(2).SetActive(third);

@@ -136,7 +136,7 @@ public sealed partial class GameManager
     public void DestroyBlocks()
     {
         LocalData.SetGameCurScore(LocalData.gameCurScore + LocalData.gameLevel);
-        score.Value = LocalData.gameCurScore.ToString();
+        score.SetNumber(LocalData.gameCurScore);
         var block = blocks.GetChild(curDestroyCount);
         int style = levelInfo.blockStyle;
         var effect = ObjectPool.Instance.Spawn(EffectPoolName(style), effectPrefabs[style], block);
@@ -248,7 +248,7 @@ public sealed partial class GameManager
 
     private void Revive()
     {
-        score.Value = LocalData.gameCurScore.ToString();
+        score.SetNumber(LocalData.gameCurScore);
         isGamePlay = true;
         SetPhase(GamePhase.Playing);
         bulletCount = blockCount;

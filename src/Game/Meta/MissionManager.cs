@@ -263,6 +263,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         int before = LocalData.coin;
         MenuManager.Instance?.CoinMoveAnim(Vector2.Zero, m.reward.rewardNum, null);
         paymentPending = true;
+        // A tap on the page, not a frame of play: the collect is on disk when it returns, so a kill right after loses nothing.
         Save(wait: true);
         int collected = missionData.todayMissions.Count(static x => x.isDone);
         Log.Info(FormattableString.Invariant($"mission {m.name} collected ({collected} today): coins {before} -> {LocalData.coin}"));
@@ -338,17 +339,15 @@ public sealed class MissionManager : Singleton<MissionManager>
     private void Save(bool wait)
     {
         saveDue = false;
-        // What was paid reaches the disk before the file that says it was collected.
+        // What was paid reaches the disk before the file that says it was collected: the file's writer holds
+        // it until the preferences handed over now are written, so the frame queues both and waits for neither.
+        var after = default(WriteTicket);
         if (paymentPending)
         {
-            if (!(world ?? World.Current).Preferences.Save())
-            {
-                saveDue = true;
-                return;
-            }
+            after = (world ?? World.Current).Preferences.SaveInBackgroundTicket();
             paymentPending = false;
         }
         saver ??= new SaveFileWriter<MissionData>(Data.missionDataPath, Data.missionDataTxtName);
-        saver.Write(missionData, wait);
+        saver.Write(missionData, wait, after);
     }
 }

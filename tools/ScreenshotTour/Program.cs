@@ -25,7 +25,7 @@ foreach (var shot in shots)
 return failures;
 
 /// <summary>One screenshot: a fresh game played by the autoplay until the wanted moment.</summary>
-static partial class Tour
+internal static partial class Tour
 {
     /// <summary>While the page to be shown is up, nobody presses anything on it.</summary>
     private static bool Holding(string shot) => GameManager.Instance is { } g && shot switch
@@ -206,7 +206,7 @@ static partial class Tour
 }
 
 /// <summary>Progress some screenshots start from: skins bought, buildings raised.</summary>
-static partial class Tour
+internal static partial class Tour
 {
     private static void Progress(string shot)
     {
@@ -228,7 +228,7 @@ static partial class Tour
 }
 
 /// <summary>The autoplay's input, or no input at all while <paramref name="hold"/> says so.</summary>
-sealed class HoldOn(IInputSource inner, Func<bool> hold) : IInputSource
+internal sealed class HoldOn(IInputSource inner, Func<bool> hold) : IInputSource
 {
     public InputSnapshot Read()
     {

@@ -1,7 +1,7 @@
+using System.Numerics;
 using Engine.Desktop.Scene3D;
 using Engine.Desktop.Typesetting;
 using Engine.Desktop.Ui;
-using System.Numerics;
 using Raylib_cs;
 
 namespace Engine.Desktop;

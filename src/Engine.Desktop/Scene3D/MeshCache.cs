@@ -1,5 +1,5 @@
-using RlMesh = Raylib_cs.Mesh;
 using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace Engine.Desktop.Scene3D;
 

@@ -64,7 +64,11 @@ def nrbf_text(data):
 
 
 def frame(text):
-    raw = text.encode("utf-8")
+    return raw_frame(text.encode("utf-8"))
+
+
+def raw_frame(raw):
+    """The stored string record around raw bytes: its header, its length in 7-bit groups, the bytes, its end."""
     n, length = len(raw), bytearray()
     while True:
         b = n & 0x7F
@@ -112,21 +116,10 @@ def variants(base, rng):
                 out.append(("nesting 100 deep in an unknown key", kind, which, lambda b, d=deep, k=kind: rewrap(k, d)))
                 at = text.find('"', 1)
                 out.append(("invalid UTF-8 in a name", kind, which, lambda b, a=at, k=kind, t=text: rewrap(k, "") if a < 0 else
-                            (t[:a + 1].encode() + b"\xff\xfe" + t[a + 1:].encode() if k == "prefs" else frame("") [:0] + _raw_frame(t[:a + 1].encode() + b"\xc3\x28" + t[a + 1:].encode()))))
+                            (t[:a + 1].encode() + b"\xff\xfe" + t[a + 1:].encode() if k == "prefs" else raw_frame(t[:a + 1].encode() + b"\xc3\x28" + t[a + 1:].encode()))))
                 out.append(("empty file", kind, which, lambda b: b""))
                 out.append(("folder in place of the file", kind, which, "folder"))
     return out
-
-
-def _raw_frame(raw):
-    n, length = len(raw), bytearray()
-    while True:
-        b = n & 0x7F
-        n >>= 7
-        length.append(b | (0x80 if n else 0))
-        if not n:
-            break
-    return bytes([0, 1, 0, 0, 0, 0xFF, 0xFF, 0xFF, 0xFF, 1, 0, 0, 0, 0, 0, 0, 0, 6, 1, 0, 0, 0]) + bytes(length) + raw + b"\x0b"
 
 
 def readable_values(kind, data):

@@ -50,18 +50,24 @@ start() { # data folder, extra options...
 brightness() { sleep "$1"; xwd -id "$win" -silent >"$work/shot.xwd" && picture "$work/shot.xwd" brightness; }
 brighter() { awk -v a="$1" -v b="$2" 'BEGIN { exit !(a > b + 8) }'; }
 
+# The daily page comes up by itself at a first start; its backdrop dims the screen's edge. Waits for
+# it (dim), sends a quick Escape and reads the screen again (open).
+escape_daily() {
+  local bright
+  bright="$(brightness 3)"
+  dim="$bright"
+  for _ in $(seq 1 30); do
+    dim="$(brightness 1)"
+    brighter "$bright" "$dim" && break
+  done
+  xdotool key --window "$win" Escape
+  open="$(brightness 2)"
+}
+
 # 1. Quick presses.
 data="$work/data"
 start "$data" --window 540x960
-bright="$(brightness 3)"
-# The daily page comes up by itself at the first start; its backdrop dims the screen's edge.
-dim="$bright"
-for _ in $(seq 1 30); do
-  dim="$(brightness 1)"
-  brighter "$bright" "$dim" && break
-done
-xdotool key --window "$win" Escape
-open="$(brightness 2)"
+escape_daily
 if brighter "$open" "$dim"; then ok "a quick Escape closed the daily page ($dim -> $open)"; else fail "a quick Escape left the daily page up ($dim -> $open)"; fi
 # The gear in the top right corner; press and release sent back to back.
 xdotool mousemove --window "$win" 498 47 mousedown 1 mouseup 1
@@ -110,14 +116,7 @@ kill -TERM "$pid"; wait "$pid"; pid=""
 echo "Xft.dpi: 144" | xrdb -nocpp -merge
 scaled="$work/scaled"
 start "$scaled" --screenshot "$work/scaled.png"
-bright="$(brightness 3)"
-dim="$bright"
-for _ in $(seq 1 30); do
-  dim="$(brightness 1)"
-  brighter "$bright" "$dim" && break
-done
-xdotool key --window "$win" Escape
-open="$(brightness 2)"
+escape_daily
 read -r ww wh _ < <(picture "$work/shot.xwd" black)
 # The gear, where it sits in a 540x960 window, scaled to this one.
 xdotool mousemove --window "$win" $((ww * 498 / 540)) $((wh * 47 / 960)) mousedown 1 mouseup 1

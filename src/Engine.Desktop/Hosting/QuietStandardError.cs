@@ -11,11 +11,14 @@ internal static partial class QuietStandardError
     private const int StandardError = 2;
 
     /// <summary>The result of <paramref name="call"/>, whatever it printed to standard error left unsaid.</summary>
-    public static T While<T>(Func<T> call)
+    public static T While<T>(Func<T> call) => Into("/dev/null", call);
+
+    /// <summary>The result of <paramref name="call"/>, with what it printed to standard error written to the existing file at <paramref name="path"/>.</summary>
+    public static T Into<T>(string path, Func<T> call)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD()) return call();
         int saved = Dup(StandardError);
-        int sink = saved < 0 ? -1 : Open("/dev/null", 1);
+        int sink = saved < 0 ? -1 : Open(path, 1);
         if (sink >= 0) _ = Dup2(sink, StandardError);
         try { return call(); }
         finally

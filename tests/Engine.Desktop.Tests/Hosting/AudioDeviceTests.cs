@@ -34,9 +34,6 @@ public sealed partial class AudioDeviceTests
     {
         if (!OperatingSystem.IsLinux()) return;
         var file = Path.GetTempFileName();
-        int saved = Dup(2);
-        int sink = Open(file, 1);
-        _ = Dup2(sink, 2);
         RaylibAudioDevice? device;
         var log = new LogCapture();
         var savedServer = Environment.GetEnvironmentVariable("PULSE_SERVER");
@@ -44,16 +41,13 @@ public sealed partial class AudioDeviceTests
         {
             // No sound server to reach: the libraries try every device they know and complain of each.
             SetEnv("PULSE_SERVER", "unix:/nonexistent/pulse", 1);
-            device = RaylibAudioDevice.TryOpen(Path.GetTempPath(), () => 0);
+            device = QuietStandardError.Into(file, () => RaylibAudioDevice.TryOpen(Path.GetTempPath(), () => 0));
         }
         finally
         {
             if (savedServer is null) UnsetEnv("PULSE_SERVER");
             else SetEnv("PULSE_SERVER", savedServer, 1);
             log.Dispose();
-            _ = Dup2(saved, 2);
-            _ = Close(sink);
-            _ = Close(saved);
         }
         var printed = File.ReadAllText(file);
         File.Delete(file);
@@ -66,18 +60,6 @@ public sealed partial class AudioDeviceTests
         Assert.Equal("", printed);
         Assert.Equal(["no sound device; the game runs silently"], log.Lines.Where(l => l.Contains("sound", StringComparison.Ordinal)));
     }
-
-    [LibraryImport("libc", EntryPoint = "dup")]
-    private static partial int Dup(int fd);
-
-    [LibraryImport("libc", EntryPoint = "dup2")]
-    private static partial int Dup2(int from, int to);
-
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);

@@ -8,16 +8,20 @@ using Game;
 namespace SnackTower.Bench;
 
 /// <summary>
-/// The heaviest play frame: a 59-block tower, two turning obstacles, about 25 balls in flight and
-/// a burst effect for every hit, with the route of a stored level of 1 and of 3000 (some six hundred
-/// segments, hidden behind the stage). Each iteration rebuilds the stage and fires until the stream is full,
-/// then measures frames of steady fire.
+/// The heaviest play frame: a 59-block tower of the style with the largest bursts, two turning obstacles,
+/// about 25 balls in flight and a burst effect for every hit, with the route of a stored level of 1 and of
+/// 3000 (some six hundred segments, hidden behind the stage). The stage is the same at both, so the two
+/// figures differ by the route alone. Each iteration rebuilds the stage and fires until the stream is full,
+/// then measures frames of steady fire. Saves are gathered as in the game (at most every
+/// <see cref="GameSetup.PlaySaveInterval"/> seconds of play) and written on the writers' threads.
 /// </summary>
 /// <remarks>
 /// The runtime compiles hot code again, optimised, only after it has been called a while and a delay has
 /// passed; measured before then, the figures are of the first compilation. The set-up therefore plays
 /// frames of steady fire until no method has been compiled for <see cref="QuietSeconds"/> seconds (and at
 /// least <see cref="MinWarmFrames"/> frames), and only then does BenchmarkDotNet start its own rounds.
+/// BenchmarkDotNet's allocation column counts every thread, the file writers' too; the set-up prints what
+/// the game's own thread allocated a frame while it warmed.
 /// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 60)]
@@ -49,6 +53,7 @@ public class PlayFrameBench
         host.FrameSeconds = 1f / 60f;
         // As in the game: stored changes go to disk on the writer's thread, not in the frame.
         host.World.WaitForSaves = false;
+        host.World.SaveInterval = GameSetup.PlaySaveInterval;
         // Today's sign-in claimed: its page would cover the screen the stream is fired from. The day's
         // missions are drawn and saved as each hit reports to them.
         host.World.Preferences.SetString(Data.signInTime, Utils.TimeText(host.World.WallClock.UtcNow));
@@ -56,10 +61,12 @@ public class PlayFrameBench
         GameSetup.Start(host.World);
         host.RunUntil(() => GameManager.Instance is not null, 1000);
         game = GameManager.Instance!;
-        // The route is that of the stored level; the stage is the heaviest kind at both (two obstacles, as from level 21).
+        // The route is that of the stored level; the stage is the heaviest kind at both (two obstacles, as from
+        // level 21, and the last block style, whose bursts are the largest).
         LocalData.gameLevel = Math.Max(Level, 25);
         var info = game.levelInfo;
         info.smallLevelCount = 2;
+        info.blockStyle = game.effectPrefabs.Count - 1;
         info.levelBlockCount = new List<int> { 59, 59 };
         info.obstacleStyle1 = new List<int> { 0, 0 };
         info.obstacleStyle2 = new List<int> { 1, 1 };
@@ -69,20 +76,24 @@ public class PlayFrameBench
         host.RunUntil(() => game.IsGamePlay, 1000);
         // Lift the obstacles above the line of fire: they keep turning and stay in the contact tests, but spare the run.
         game.obstacles.Transform.LocalPosition += new Vector3(0, 3, 0);
-        WarmFrames = WarmUntilCompiled();
-        Console.WriteLine($"// level {Level}: steady after {WarmFrames} warm-up frames ({WarmFrames / MeasuredFrames} rounds of {MeasuredFrames})");
+        WarmFrames = WarmUntilCompiled(out long allocated);
+        Console.WriteLine($"// level {Level}: steady after {WarmFrames} warm-up frames ({WarmFrames / MeasuredFrames} rounds of {MeasuredFrames}); " +
+            $"the game thread allocated {allocated / (double)WarmFrames:0.0} B a frame of them");
     }
 
-    /// <summary>Plays rounds until the compiler has been quiet for a while; returns the frames played.</summary>
-    private long WarmUntilCompiled()
+    /// <summary>Plays rounds until the compiler has been quiet for a while; returns the frames played and what their frames allocated on this thread.</summary>
+    private long WarmUntilCompiled(out long allocated)
     {
+        allocated = 0;
         var clock = Stopwatch.StartNew();
         long frames = 0, compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         double quietSince = 0;
         while (frames < MinWarmFrames || clock.Elapsed.TotalSeconds - quietSince < QuietSeconds)
         {
             Refill();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             HeavyFrame();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             frames += MeasuredFrames;
             long now = System.Runtime.JitInfo.GetCompiledMethodCount();
             if (now != compiled) (compiled, quietSince) = (now, clock.Elapsed.TotalSeconds);

@@ -76,30 +76,42 @@ public class PlayFrameBench
         host.RunUntil(() => game.IsGamePlay, 1000);
         // Lift the obstacles above the line of fire: they keep turning and stay in the contact tests, but spare the run.
         game.obstacles.Transform.LocalPosition += new Vector3(0, 3, 0);
-        WarmFrames = WarmUntilCompiled(out long allocated);
+        WarmFrames = WarmUntilCompiled();
         Console.WriteLine($"// level {Level}: steady after {WarmFrames} warm-up frames ({WarmFrames / MeasuredFrames} rounds of {MeasuredFrames}); " +
-            $"the game thread allocated {allocated / (double)WarmFrames:0.0} B a frame of them");
+            $"then the game thread allocated {SteadyAllocation():0.0} B a frame");
     }
 
-    /// <summary>Plays rounds until the compiler has been quiet for a while; returns the frames played and what their frames allocated on this thread.</summary>
-    private long WarmUntilCompiled(out long allocated)
+    /// <summary>Plays rounds until the compiler has been quiet for a while; returns the frames played.</summary>
+    private long WarmUntilCompiled()
     {
-        allocated = 0;
         var clock = Stopwatch.StartNew();
         long frames = 0, compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
         double quietSince = 0;
         while (frames < MinWarmFrames || clock.Elapsed.TotalSeconds - quietSince < QuietSeconds)
         {
             Refill();
-            long before = GC.GetAllocatedBytesForCurrentThread();
             HeavyFrame();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             frames += MeasuredFrames;
             long now = System.Runtime.JitInfo.GetCompiledMethodCount();
             if (now != compiled) (compiled, quietSince) = (now, clock.Elapsed.TotalSeconds);
             if (clock.Elapsed.TotalSeconds > 120) break;
         }
         return frames;
+    }
+
+    /// <summary>Bytes the game's thread allocates a measured frame, over rounds that span several saves.</summary>
+    private double SteadyAllocation()
+    {
+        const int rounds = 60;
+        long allocated = 0;
+        for (int i = 0; i < rounds; i++)
+        {
+            Refill();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            HeavyFrame();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return allocated / (double)(rounds * MeasuredFrames);
     }
 
     [GlobalCleanup]

@@ -17,6 +17,7 @@ public sealed class PhysicsWorld
     private Vector3[] staticCenters = Array.Empty<Vector3>();
     private float[] staticRadii = Array.Empty<float>();
     private bool awakeChanged;
+    private Vector3 staticLow, staticHigh;
 
     /// <summary>Colliders that exist (shown or hidden, switched on or off).</summary>
     public int ColliderCount { get; private set; }
@@ -100,6 +101,10 @@ public sealed class PhysicsWorld
             staticCenters = new Vector3[count * 2];
             staticRadii = new float[count * 2];
         }
+        // The box round every static collider lets a ball far from all of them skip them all.
+        var lowest = new Vector3(float.PositiveInfinity);
+        var highest = new Vector3(float.NegativeInfinity);
+        bool finite = true;
         // Indexed, and only as far as the list stood: a contact may wake colliders (a ball from the pool).
         for (int i = 0; i < count; i++)
         {
@@ -113,11 +118,20 @@ public sealed class PhysicsWorld
             if (c.Moving) moving.Add(c);
             else
             {
-                c.Bounds(out staticCenters[n], out staticRadii[n]);
+                c.Bounds(out var center, out float radius);
+                staticCenters[n] = center;
+                staticRadii[n] = radius;
                 staticSnapshot[n] = c;
                 n++;
+                var reach = new Vector3(radius + Slack(center, radius));
+                lowest = Vector3.Min(lowest, center - reach);
+                highest = Vector3.Max(highest, center + reach);
+                finite &= float.IsFinite(center.X) && float.IsFinite(center.Y) && float.IsFinite(center.Z) && float.IsFinite(radius);
             }
         }
+        // A collider at no finite place leaves the box meaningless: every ball then tests every collider.
+        if (!finite) (lowest, highest) = (new Vector3(float.NegativeInfinity), new Vector3(float.PositiveInfinity));
+        (staticLow, staticHigh) = (lowest, highest);
         // Indexed: a contact handler that switches scenes removes colliders from this list at once.
         for (int i = 0; i < moving.Count; i++)
         {
@@ -138,6 +152,9 @@ public sealed class PhysicsWorld
         float reach = (now - before).Length() + radius;
         var mid = (before + now) * 0.5f;
         hits.Clear();
+        // Outside the box round all of them, the sweep meets none: the test below would skip each in turn.
+        var pad = new Vector3(reach + Slack(mid, reach));
+        if (Outside(mid - pad, mid + pad, staticLow, staticHigh)) staticCount = 0;
         for (int i = 0; i < staticCount; i++)
         {
             // Broad test: distance from the segment's midpoint against both reaches.
@@ -167,6 +184,13 @@ public sealed class PhysicsWorld
             if (!m.IsActive) return;
         }
     }
+
+    // Rounding room, so the box test never rules out a collider the exact test would take.
+    private static float Slack(Vector3 at, float radius) => 1e-5f * (MathF.Max(MathF.Abs(at.X), MathF.Max(MathF.Abs(at.Y), MathF.Abs(at.Z))) + radius + 1f);
+
+    // Written as comparisons that a NaN fails, so a ball at no finite place is never ruled out.
+    private static bool Outside(Vector3 low, Vector3 high, Vector3 boxLow, Vector3 boxHigh) =>
+        high.X < boxLow.X || high.Y < boxLow.Y || high.Z < boxLow.Z || low.X > boxHigh.X || low.Y > boxHigh.Y || low.Z > boxHigh.Z;
 
     private static void Notify(Collider self, Collider other)
     {

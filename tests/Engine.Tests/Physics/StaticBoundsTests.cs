@@ -65,6 +65,37 @@ public sealed class StaticBoundsTests : EngineTest
         Assert.Equal(1, ball.Count);
     }
 
+    /// <summary>
+    /// Balls far from every collider skip them all; one that only grazes the outermost collider of a spread-out
+    /// set, from any side, still touches it, and one that stops just short of it does not.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0, 0, true)]
+    [InlineData(-1, 0, 0, true)]
+    [InlineData(0, 1, 0, true)]
+    [InlineData(0, -1, 0, true)]
+    [InlineData(0, 0, 1, true)]
+    [InlineData(0, 0, -1, true)]
+    [InlineData(1, 0, 0, false)]
+    [InlineData(0, -1, 0, false)]
+    [InlineData(0, 0, 1, false)]
+    public void A_ball_grazing_the_outermost_of_far_apart_colliders_touches_it(int x, int y, int z, bool reaches)
+    {
+        var outer = new Vector3(10, 0, 0);
+        foreach (var at in new[] { new Vector3(-10, 0, 0), Vector3.Zero, outer })
+            Live("Post").AddComponent(new SphereCollider { Radius = 1f }).Transform.LocalPosition = at;
+        var side = new Vector3(x, y, z);
+        var ball = Live("Ball");
+        ball.Transform.LocalPosition = outer + side * 1.5f;
+        ball.AddComponent(new SphereCollider { Radius = 0.1f, Moving = true, IsTrigger = true });
+        var hits = ball.AddComponent(new Hits());
+        Host.Step();
+        // A short step, into the post's rim by a hair or short of it by one.
+        ball.Transform.LocalPosition = outer + side * (reaches ? 1.099f : 1.101f);
+        Host.Step();
+        Assert.Equal(reaches ? 1 : 0, hits.Count);
+    }
+
     [Fact]
     public void Hidden_colliders_are_left_out_of_the_frame_and_of_ray_casts_and_come_back_when_shown()
     {

@@ -154,15 +154,20 @@ public sealed class PlayCameraFraming : Behaviour
     /// <summary>Places the camera: the rig, blended toward the rise's view or the strike's view while they are in force.</summary>
     private void Apply()
     {
+        float line = BallLine();
+        float rise = RiseWeight();
+        float struck = Smooth(strike);
+        // In the rig and nothing it stands on changed: the place worked out last time still holds.
+        var rigKey = (Screen.Width, Screen.Height, line);
+        if (rise == 0 && struck == 0 && rigKey == placedFor && Transform.LocalPosition == placed.Position
+            && Transform.LocalRotation == placed.Rotation && (cam is null || cam.FieldOfView == placed.FieldOfView)) return;
         float fov = FieldOfViewFor(Screen.Width, Screen.Height);
         float tan = MathF.Tan(fov * 0.5f * Angles.Deg2Rad);
-        float line = BallLine();
         var aim = new Vector3(0, line, StageFactory.ShootingDistance);
         var position = new Vector3(0, line + Height, -Back);
         // The rig's pitch puts the tower's foot at its spot on screen.
         float view = Elevation(aim - position) - MathF.Atan(TowerSpot * tan);
 
-        float rise = RiseWeight();
         if (rise > 0 && TowerTop() is { } top)
         {
             // Wider as well as farther: the whole of a tall tower fits nearer, so the haze of distance does not pale it.
@@ -173,7 +178,7 @@ public sealed class PlayCameraFraming : Behaviour
             view += (v - view) * rise;
             fov = wide;
         }
-        float struck = Smooth(strike), yaw = 0;
+        float yaw = 0;
         if (struck > 0 && SceneObject.Parent?.Transform is { } rig)
         {
             // Seen from straight behind, the arc would come head-on; swung round its middle it reads as an arc.
@@ -192,7 +197,13 @@ public sealed class PlayCameraFraming : Behaviour
         if (cam is not null) cam.FieldOfView = fov;
         Transform.LocalPosition = position;
         Transform.LocalRotation = Angles.Euler(-view * Angles.Rad2Deg, yaw, 0);
+        // Only the rig's own place is kept: a blend toward another view is worked out again each frame.
+        placedFor = rise == 0 && struck == 0 ? rigKey : (-1, -1, float.NaN);
+        placed = (Transform.LocalPosition, Transform.LocalRotation, fov);
     }
+
+    private (int Width, int Height, float Line) placedFor = (-1, -1, float.NaN);
+    private (Vector3 Position, Quaternion Rotation, float FieldOfView) placed;
 
     /// <summary>Height of the balls' line of flight in the rig (the launcher's "Launch" point).</summary>
     private float BallLine() => (launch ??= SceneObject.Parent?.Find(LauncherPaths.Launch)?.Transform)?.LocalPosition.Y ?? 0f;

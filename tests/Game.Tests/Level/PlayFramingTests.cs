@@ -51,6 +51,36 @@ public sealed class PlayFramingTests
         return game.World.Screen.Height - hint.Y;
     }
 
+    /// <summary>In the rig the framing is not worked out anew each frame; whatever moved the camera off it is undone the next frame all the same.</summary>
+    [Theory]
+    [InlineData("place")]
+    [InlineData("turn")]
+    [InlineData("field of view")]
+    [InlineData("window")]
+    public void In_play_the_camera_keeps_to_the_rig_whatever_moved_it(string change)
+    {
+        using var game = new GameWorld(width: 540, height: 960);
+        game.StartPlay();
+        var cam = PlayCamera(game);
+        game.Host.Step(5);
+        var rig = (cam.Transform.LocalPosition, cam.Transform.LocalRotation, cam.FieldOfView);
+        switch (change)
+        {
+            case "place": cam.Transform.LocalPosition += new Vector3(0, 1, 0); break;
+            case "turn": cam.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f) * rig.LocalRotation; break;
+            case "field of view": cam.FieldOfView = 70; break;
+            case "window": (game.World.Screen.Width, game.World.Screen.Height) = (400, 1000); break;
+        }
+        game.Host.Step();
+        if (change == "window")
+        {
+            Assert.Equal(PlayCameraFraming.FieldOfViewFor(400, 1000), cam.FieldOfView);
+            Assert.NotEqual(rig.FieldOfView, cam.FieldOfView);
+            return;
+        }
+        Assert.Equal(rig, (cam.Transform.LocalPosition, cam.Transform.LocalRotation, cam.FieldOfView));
+    }
+
     public static TheoryData<int, int> Portrait => new() { { 540, 960 }, { 1080, 2340 }, { 1080, 1920 } };
 
     [Theory]

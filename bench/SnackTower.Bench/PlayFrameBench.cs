@@ -9,11 +9,12 @@ namespace SnackTower.Bench;
 
 /// <summary>
 /// The heaviest play frame: a 59-block tower of the style with the largest bursts, two turning obstacles,
-/// about 25 balls in flight and a burst effect for every hit, with the route of a stored level of 1 and of
-/// 3000 (some six hundred segments, hidden behind the stage). The stage is the same at both, so the two
-/// figures differ by the route alone. Each iteration rebuilds the stage and fires until the stream is full,
-/// then measures frames of steady fire. Saves are gathered as in the game (at most every
-/// <see cref="GameSetup.PlaySaveInterval"/> seconds of play) and written on the writers' threads.
+/// about 25 balls in flight, a burst effect for every hit and the camera in the play view, with the route
+/// of a stored level of 1 and of 3000 (some six hundred segments, hidden behind the stage). The stage is the
+/// same at both, so the two figures differ by the route alone. Each iteration rebuilds the stage, lets it
+/// rise, and fires until the stream is full, then measures frames of steady fire. Saves are gathered as in
+/// the game (at most every <see cref="GameSetup.PlaySaveInterval"/> seconds of play) and written on the
+/// writers' threads.
 /// </summary>
 /// <remarks>
 /// The runtime compiles hot code again, optimised, only after it has been called a while and a delay has
@@ -21,7 +22,7 @@ namespace SnackTower.Bench;
 /// frames of steady fire until no method has been compiled for <see cref="QuietSeconds"/> seconds (and at
 /// least <see cref="MinWarmFrames"/> frames), and only then does BenchmarkDotNet start its own rounds.
 /// BenchmarkDotNet's allocation column counts every thread, the file writers' too; the set-up prints what
-/// the game's own thread allocated a frame while it warmed.
+/// the game's own thread allocated a frame once warm.
 /// </remarks>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 60)]
@@ -128,7 +129,8 @@ public class PlayFrameBench
         foreach (var ball in PlayerManager.Instance!.launch.Children) ObjectPool.Instance.UnSpawn(ball);
         game.curSmallLevel = 0;
         game.CreateLevelData();
-        Tweens.Kill("BlockAnim", complete: true);
+        // The tower rises and the camera settles into the play view, as before any stage's play.
+        host.Step((int)MathF.Ceiling(PlayCameraFraming.RiseLength / host.FrameSeconds) + 1);
         host.PointerPress(new Vector2(Screen.Width * 0.5f, Screen.Height * 0.4f));
         host.Step(30);
         int inFlight = PlayerManager.Instance!.launch.Children.Count(c => c.ActiveSelf);

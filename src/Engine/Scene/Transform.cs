@@ -13,6 +13,7 @@ public sealed class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private bool rotationDirty;
     private bool dirty = true;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -72,7 +73,7 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get { Refresh(); return worldRotation; }
+        get => WorldRotation();
         set
         {
             var parent = Parent;
@@ -160,16 +161,19 @@ public sealed class Transform
         if (!dirty) return;
         var local = LocalMatrix(localPosition, localRotation, localScale);
         var parent = Parent;
-        if (parent is null)
-        {
-            world = local;
-            worldRotation = localRotation;
-        }
-        else
-        {
-            world = local * parent.WorldMatrix;
-            worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
-        }
+        world = parent is null ? local : local * parent.WorldMatrix;
+        // The world rotation is worked out when asked for: most objects moved by a parent are only drawn or tested by their matrix.
+        rotationDirty = true;
         dirty = false;
+    }
+
+    private Quaternion WorldRotation()
+    {
+        Refresh();
+        if (!rotationDirty) return worldRotation;
+        var parent = Parent;
+        worldRotation = parent is null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        rotationDirty = false;
+        return worldRotation;
     }
 }

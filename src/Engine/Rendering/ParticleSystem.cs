@@ -170,23 +170,34 @@ public sealed class ParticleSystem : Behaviour
     private void Simulate(float dt)
     {
         float drag = MathF.Max(0, 1f - Drag * dt);
-        for (int i = 0; i < AliveCount; i++)
+        // Locals, not fields and properties: the loop then keeps them in registers (it runs for every particle of every burst).
+        float fall = Gravity * dt, lifetime = Lifetime;
+        var pos = positions;
+        var vel = velocities;
+        var age = ages;
+        var col = colors;
+        int alive = AliveCount;
+        for (int i = 0; i < alive; i++)
         {
-            ages[i] += dt;
-            if (ages[i] >= Lifetime)
+            float a = age[i] + dt;
+            if (a >= lifetime)
             {
-                int last = --AliveCount;
-                positions[i] = positions[last];
-                velocities[i] = velocities[last];
-                ages[i] = ages[last];
-                colors[i] = colors[last];
+                int last = --alive;
+                pos[i] = pos[last];
+                vel[i] = vel[last];
+                age[i] = age[last];
+                col[i] = col[last];
                 i--;
                 continue;
             }
-            velocities[i].Y -= Gravity * dt;
-            velocities[i] *= drag;
-            positions[i] += velocities[i] * dt;
+            age[i] = a;
+            var v = vel[i];
+            v.Y -= fall;
+            v *= drag;
+            vel[i] = v;
+            pos[i] += v * dt;
         }
+        AliveCount = alive;
     }
 
     private void Finish()

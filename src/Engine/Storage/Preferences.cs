@@ -150,7 +150,7 @@ public sealed class Preferences
         var read = StoredRecord.Load(path, Form.Instance);
         foreach (var copy in read.InOrder)
             foreach (var (k, v) in copy) values[k] = v;
-        if (read.How is StoredRead.Whole or StoredRead.EntriesLeftOut && read.File is { } file) asLoaded.UnionWith(file.Keys);
+        if (read.How is (StoredRead.Whole or StoredRead.EntriesLeftOut) && read.File is { } file) asLoaded.UnionWith(file.Keys);
         if (read.How == StoredRead.Whole)
         {
             loadedBytes = read.Bytes;

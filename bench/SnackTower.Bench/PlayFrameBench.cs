@@ -25,6 +25,9 @@ namespace SnackTower.Bench;
 /// the game's own thread allocated a frame once warm.
 /// </remarks>
 [MemoryDiagnoser]
+// Play allocates nothing, so the game never collects in it; a full collection before each round, as
+// BenchmarkDotNet makes by default, moves the long route's objects and leaves the round with a cold cache.
+[GcForce(false)]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 10, iterationCount: 60)]
 public class PlayFrameBench
 {

@@ -15,11 +15,11 @@ public static class Soak
     {
         Log.ToConsole = false;
         int errors = 0;
-        Log.Written += line =>
+        using var listening = Log.Listen(line =>
         {
             if (!line.StartsWith("error", StringComparison.Ordinal)) return;
             if (errors++ < 10) Console.WriteLine(line);
-        };
+        });
         using var host = new HeadlessHost(seed: seed);
         Game.AdNetwork.AdNetworkSettings.Use(host.World, new Game.AdNetwork.AdNetworkSettings { AutoClose = true });
         var stepped = new SteppedGame(host);

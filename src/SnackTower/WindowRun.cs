@@ -22,7 +22,7 @@ public static class WindowRun
             GameSetup.Start(world);
             var desktop = DesktopOptionsFor(options);
             desktop.PlacementFile = DesktopOptions.PlacementFileIn(dataFolder);
-            desktop.BackRequested = BackAction.Run;
+            desktop.BackRequested = () => BackAction.Run(world);
             desktop.QuitWhen = () => quit.Requested;
             if (options.Autoplay) desktop.InputFilter = window => new Autoplay(options.Seed ?? 7) { Fallback = window };
             return host is null ? DesktopHost.Run(world, desktop) : host(world, desktop);

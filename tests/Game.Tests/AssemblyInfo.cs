@@ -1,2 +1,6 @@
-// Worlds are reached through a process-wide current world, so tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+namespace Game.Tests;
+
+// Tests run side by side, each in a world of its own; those that change what the whole process
+// shares join the serial collection, which runs alone after the others.
+[CollectionDefinition(TestSupport.Serial.Name, DisableParallelization = true)]
+public sealed class SerialTests;

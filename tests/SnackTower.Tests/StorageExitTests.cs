@@ -4,6 +4,8 @@ using Engine;
 namespace SnackTower.Tests;
 
 /// <summary>What a run says and returns about its storage, its clock and its option values.</summary>
+// Runs alone: it swaps the process-wide file reader.
+[Collection(TestSupport.Serial.Name)]
 public sealed class StorageExitTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("storage-exit-test-").FullName;

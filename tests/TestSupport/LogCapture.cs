@@ -3,17 +3,19 @@ using Engine;
 namespace TestSupport;
 
 /// <summary>
-/// The engine's log lines written while it is open, from any thread, kept instead of printed. Once
-/// one is opened the log stays off the console for the rest of the test run.
+/// The engine's log lines written while it is open by the test that opened it (and by the threads
+/// its world starts), kept instead of printed; tests running side by side never see each other's.
+/// Once one is opened the log stays off the console for the rest of the test run.
 /// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<string> lines = new();
+    private readonly IDisposable listening;
 
     public LogCapture()
     {
         Log.ToConsole = false;
-        Log.Written += Add;
+        listening = Log.Listen(Add);
     }
 
     /// <summary>The lines so far, in order.</summary>
@@ -25,7 +27,7 @@ public sealed class LogCapture : IDisposable
     /// <summary>The lines logged as errors.</summary>
     public IEnumerable<string> Errors => Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal));
 
-    public void Dispose() => Log.Written -= Add;
+    public void Dispose() => listening.Dispose();
 
     private void Add(string line)
     {

@@ -12,9 +12,15 @@ namespace Engine;
 /// </summary>
 public static class Localization
 {
-    private static readonly Dictionary<string, Dictionary<string, string>> Languages = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Dictionary<string, Dictionary<PluralCategory, string>>> PluralTerms = new(StringComparer.Ordinal);
-    private static readonly List<string> Order = new();
+    private static readonly object LoadGate = new();
+
+    // Replaced whole by each load and never changed once published, so worlds on other threads read
+    // the terms without a lock while a load is under way.
+    private static volatile Terms loaded = new(new(StringComparer.Ordinal), new(StringComparer.Ordinal), new());
+
+    private static Dictionary<string, Dictionary<string, string>> Languages => loaded.Languages;
+    private static Dictionary<string, Dictionary<string, Dictionary<PluralCategory, string>>> PluralTerms => loaded.PluralTerms;
+    private static List<string> Order => loaded.Order;
 
     /// <summary>Where the language in force is held before any world exists.</summary>
     private static readonly LanguageInForce WithoutWorld = new();
@@ -38,16 +44,26 @@ public static class Localization
     public static void LoadJson(string json)
     {
         using var doc = JsonDocument.Parse(json);
+        lock (LoadGate)
+        {
+            var next = loaded.Copy();
+            Load(doc, next);
+            loaded = next;
+        }
+    }
+
+    private static void Load(JsonDocument doc, Terms into)
+    {
         foreach (var lang in doc.RootElement.EnumerateObject())
         {
-            if (!Languages.TryGetValue(lang.Name, out var terms))
+            if (!into.Languages.TryGetValue(lang.Name, out var terms))
             {
                 terms = new Dictionary<string, string>(StringComparer.Ordinal);
-                Languages[lang.Name] = terms;
-                PluralTerms[lang.Name] = new Dictionary<string, Dictionary<PluralCategory, string>>(StringComparer.Ordinal);
-                Order.Add(lang.Name);
+                into.Languages[lang.Name] = terms;
+                into.PluralTerms[lang.Name] = new Dictionary<string, Dictionary<PluralCategory, string>>(StringComparer.Ordinal);
+                into.Order.Add(lang.Name);
             }
-            var plurals = PluralTerms[lang.Name];
+            var plurals = into.PluralTerms[lang.Name];
             foreach (var t in lang.Value.EnumerateObject())
             {
                 if (t.Value.ValueKind != JsonValueKind.Object)
@@ -117,4 +133,15 @@ public static class Localization
 
     public static bool Has(string term) =>
         Languages.TryGetValue(CurrentLanguage, out var terms) && terms.ContainsKey(term);
+
+    private sealed record Terms(
+        Dictionary<string, Dictionary<string, string>> Languages,
+        Dictionary<string, Dictionary<string, Dictionary<PluralCategory, string>>> PluralTerms,
+        List<string> Order)
+    {
+        public Terms Copy() => new(
+            Languages.ToDictionary(l => l.Key, l => new Dictionary<string, string>(l.Value, StringComparer.Ordinal), StringComparer.Ordinal),
+            PluralTerms.ToDictionary(l => l.Key, l => new Dictionary<string, Dictionary<PluralCategory, string>>(l.Value, StringComparer.Ordinal), StringComparer.Ordinal),
+            new List<string>(Order));
+    }
 }

@@ -8,7 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed class World
 {
-    private static World? current;
+    // Per flow of execution, not per process: a thread or task started from a world's code sees that
+    // world, so several worlds (tests side by side) each keep their own.
+    private static readonly AsyncLocal<World?> CurrentOfFlow = new();
     private static readonly Dictionary<Type, bool> OverridesUpdate = new();
 
     private readonly List<SceneObject> roots = new();
@@ -35,18 +37,18 @@ public sealed class World
         Unseen = new UnseenRest(this);
         Audio = audio ?? new SilentAudioDevice(() => Clock.UnscaledTime);
         Preferences = new Preferences(System.IO.Path.Combine(DataFolderPath, "prefs.json"));
-        current = this;
+        CurrentOfFlow.Value = this;
     }
 
-    /// <summary>The world of the running game (the last one made or made current).</summary>
+    /// <summary>The world of the running game: the last one made, made current or stepped on this flow of execution.</summary>
     /// <remarks>Components and scene objects reach their own world (<see cref="Component.World"/> and its
     /// clock, random, screen, input, tweens, physics and camera). This, and the static shortcuts read
     /// through it (<see cref="Time"/>, <see cref="Rand"/>, <see cref="Screen"/>, <see cref="Input"/>,
     /// <see cref="Tweens"/>, <see cref="Camera.Main"/>), remain for the game's static helpers, whose calls
     /// carry no object to ask for its world.</remarks>
-    public static World Current => current ?? throw new InvalidOperationException("No world is running.");
+    public static World Current => CurrentOfFlow.Value ?? throw new InvalidOperationException("No world is running.");
 
-    public static bool HasCurrent => current is not null;
+    public static bool HasCurrent => CurrentOfFlow.Value is not null;
 
     public string DataFolderPath { get; }
     public GameClock Clock { get; } = new();
@@ -138,7 +140,7 @@ public sealed class World
         }
     }
 
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => CurrentOfFlow.Value = this;
 
     /// <summary>The active camera of highest depth.</summary>
     public Camera? ActiveCamera()
@@ -176,7 +178,7 @@ public sealed class World
     /// routines, tweens, contacts, end-of-frame routines, destruction, preferences.</summary>
     public void Frame(float rawSeconds, IInputSource? input = null)
     {
-        current = this;
+        CurrentOfFlow.Value = this;
         Clock.Advance(rawSeconds);
         Input.Apply(input?.Read() ?? default);
         foreach (var c in Canvases) c.Layout();

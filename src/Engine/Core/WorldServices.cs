@@ -6,14 +6,19 @@ namespace Engine;
 /// </summary>
 public sealed class WorldServices
 {
-    private readonly Dictionary<Type, object> services = new();
+    private static int typesSeen = -1;
+
+    // Indexed by a number given to each type once per process: read every frame by the game's
+    // managers, so a lookup is an array read rather than a dictionary probe.
+    private object?[] services = new object?[32];
 
     /// <summary>The world's <typeparamref name="T"/>, made by <paramref name="make"/> on first use.</summary>
     public T Get<T>(Func<T> make) where T : class
     {
-        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        int i = Slot<T>.Index;
+        if (i < services.Length && services[i] is { } found) return (T)found;
         var made = make();
-        services[typeof(T)] = made;
+        Put(i, made);
         return made;
     }
 
@@ -21,5 +26,16 @@ public sealed class WorldServices
     public T Get<T>() where T : class, new() => Get(static () => new T());
 
     /// <summary>Puts <paramref name="value"/> in place of the world's <typeparamref name="T"/>.</summary>
-    public void Set<T>(T value) where T : class => services[typeof(T)] = value ?? throw new ArgumentNullException(nameof(value));
+    public void Set<T>(T value) where T : class => Put(Slot<T>.Index, value ?? throw new ArgumentNullException(nameof(value)));
+
+    private void Put(int i, object value)
+    {
+        if (i >= services.Length) Array.Resize(ref services, Math.Max(i + 1, services.Length * 2));
+        services[i] = value;
+    }
+
+    private static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref typesSeen);
+    }
 }

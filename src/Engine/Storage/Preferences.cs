@@ -7,10 +7,10 @@ namespace Engine;
 /// <summary>
 /// The persistent key-value store of integers and strings, kept in one JSON file. Changes are
 /// written atomically, and the file replaced becomes the last good copy. A missing file means
-/// defaults; a corrupt one is set aside, and the last good copy is read with what can be read of
-/// the damaged one on top; a file with some unusable keys keeps the others (a copy of it is set
-/// aside) and takes those keys from the last good copy. A file this user may not read stops the
-/// start (<see cref="StoredFileUnreadableException"/>): it is not damaged and must not be replaced.
+/// defaults; a damaged one is read as every stored record is (<see cref="StoredRecord"/>): set
+/// aside, the last good copy read with the usable keys of the damaged file on top, an unusable key
+/// costing only that key. A file this user may not read stops the start
+/// (<see cref="StoredFileUnreadableException"/>): it is not damaged and must not be replaced.
 /// </summary>
 // The reused JSON writer only wraps a managed buffer; there is nothing to release.
 #pragma warning disable CA1001
@@ -147,28 +147,18 @@ public sealed class Preferences
     private void Load()
     {
         if (path is null) return;
-        var copies = StoredFile.Load(path, "preferences file", WhyNotAStore);
-        if (copies.Main is { } main)
+        var read = StoredRecord.Load(path, Form.Instance);
+        foreach (var copy in read.InOrder)
+            foreach (var (k, v) in copy) values[k] = v;
+        if (read.How is (StoredRead.Whole or StoredRead.EntriesLeftOut) && read.File is { } file) asLoaded.UnionWith(file.Keys);
+        if (read.How == StoredRead.Whole)
         {
-            var dropped = ReadInto(main, values);
-            asLoaded.UnionWith(values.Keys);
-            loadedBytes = main;
-            if (dropped.Count == 0) return;
-            var recovered = RecoverFromLastGood(dropped);
-            KeepOriginalAside($"{dropped.Count} unusable key(s) were dropped ({string.Join(", ", dropped)})"
-                + (recovered.Count > 0 ? $"; {string.Join(", ", recovered)} recovered from the last good copy {Path.GetFullPath(StoredFile.LastGoodPath(path))}" : ""));
+            loadedBytes = read.Bytes;
             return;
         }
-        if (copies.LastGood is { } copy) ReadInto(copy, values);
-        if (copies.Damaged is { } damaged && JsonSalvage.ReadablePart(damaged) is { } readable)
-        {
-            var fromDamaged = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            ReadInto(readable, fromDamaged);
-            // The damaged file is newer than its copy: what can be read of it wins.
-            foreach (var (k, v) in fromDamaged) values[k] = v;
+        if (read.How == StoredRead.Recovered && read.File is { } fromDamaged)
             Log.Info($"preferences: {fromDamaged.Count} key(s) read from the damaged file ({string.Join(", ", fromDamaged.Keys)})");
-        }
-        if (copies.LastGood is not null || copies.Damaged is not null)
+        if (read.How != StoredRead.Nothing)
         {
             Log.Info($"preferences: {values.Count} key(s) in use after recovery");
             // The recovered values are written at once, so the file is whole again.
@@ -176,75 +166,54 @@ public sealed class Preferences
         }
     }
 
-    /// <summary>Why the bytes are not a store at all (null when they are one; single unusable keys do not count).</summary>
-    private static string? WhyNotAStore(byte[] bytes)
+    /// <summary>The store's file: its JSON text as it stands (a byte order mark allowed); its entries are its keys.</summary>
+    private sealed class Form : StoredForm<Dictionary<string, Entry>>
     {
-        try
+        public static readonly Form Instance = new();
+
+        private Form() : base("preferences file", moveDamagedAside: true) { }
+
+        public override byte[]? Text(byte[] file, out string why)
         {
-            using var doc = JsonDocument.Parse(WithoutBom(bytes));
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the root is not an object";
-            // Key names are decoded here, so a name that is not UTF-8 shows as damage.
-            foreach (var p in doc.RootElement.EnumerateObject()) _ = p.Name;
-            return null;
+            why = "";
+            return file.AsSpan().StartsWith(Utf8Bom) ? file[Utf8Bom.Length..] : file;
         }
-        catch (Exception e) when (e is JsonException or ArgumentException or DecoderFallbackException or InvalidOperationException)
+
+        public override ReadOnlySpan<byte> DamagedText(byte[] file) => file;
+
+        public override Dictionary<string, Entry>? Read(byte[] json, List<string> dropped, bool entriesOnly)
         {
-            return $"it is corrupt ({e.Message})";
+            var into = new Dictionary<string, Entry>(StringComparer.Ordinal);
+            return ReadInto(json, into, dropped) ? into : null;
         }
     }
 
-    private static ReadOnlyMemory<byte> WithoutBom(byte[] bytes) => bytes.AsMemory(bytes.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0);
-
-    /// <summary>Reads every usable key of a whole store into <paramref name="into"/>; returns the keys that were not usable.</summary>
-    private static List<string> ReadInto(byte[] bytes, Dictionary<string, Entry> into)
+    /// <summary>Reads every usable key of a store into <paramref name="into"/>; says the others in <paramref name="dropped"/>. False when the text does not parse.</summary>
+    private static bool ReadInto(byte[] bytes, Dictionary<string, Entry> into, List<string> dropped)
     {
-        var dropped = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(WithoutBom(bytes), new JsonDocumentOptions { MaxDepth = 256 });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return dropped;
+            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 256 });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 string name;
                 try { name = p.Name; }
                 catch (Exception e) when (e is InvalidOperationException or DecoderFallbackException or ArgumentException)
                 {
-                    Log.Error("a preferences key whose name is not valid UTF-8 is dropped");
+                    dropped.Add("a preferences key whose name is not valid UTF-8 is dropped");
                     continue;
                 }
                 if (TryRead(p.Value, out var entry)) into[name] = entry;
-                else
-                {
-                    Log.Error($"preferences key '{name}' holds {Describe(p.Value)}, neither a 32-bit integer nor a text; it is dropped");
-                    dropped.Add(name);
-                }
+                else dropped.Add($"preferences key '{name}' holds {Describe(p.Value)}, neither a 32-bit integer nor a text; it is dropped");
             }
+            return true;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or DecoderFallbackException or InvalidOperationException)
         {
-            Log.Error($"preferences text could not be read: {e.Message}");
+            dropped.Add($"preferences text could not be read: {e.Message}");
+            return false;
         }
-        return dropped;
-    }
-
-    /// <summary>Takes the dropped keys' values from the last good copy where it holds usable ones; returns those keys.</summary>
-    private List<string> RecoverFromLastGood(List<string> dropped)
-    {
-        var recovered = new List<string>();
-        byte[]? copy;
-        try { copy = StoredFile.Read(StoredFile.LastGoodPath(path!)); }
-        catch (IOException) { return recovered; }
-        if (copy is null || WhyNotAStore(copy) is not null) return recovered;
-        var old = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        ReadInto(copy, old);
-        foreach (var key in dropped)
-        {
-            if (!old.TryGetValue(key, out var v)) continue;
-            values[key] = v;
-            recovered.Add(key);
-        }
-        if (recovered.Count > 0) IsDirty = true;
-        return recovered;
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
@@ -278,7 +247,7 @@ public sealed class Preferences
         _ => "an unknown value",
     };
 
-    // Part of the file was of no use: a copy of the file as it was goes aside, once, before any write replaces it.
+    // A key of the wrong kind: a copy of the file as it was goes aside, once, before any write replaces it.
     private void KeepOriginalAside(string why)
     {
         if (loadedBytes is not { } original) return;
@@ -299,15 +268,7 @@ public sealed class Preferences
     {
         // Only a value as the file held it: one the game has set since is what the game meant.
         if (path is null || !asLoaded.Contains(key)) return null;
-        if (lastGoodValues is null)
-        {
-            lastGoodValues = new Dictionary<string, Entry>(StringComparer.Ordinal);
-            try
-            {
-                if (StoredFile.Read(StoredFile.LastGoodPath(path)) is { } copy && WhyNotAStore(copy) is null) ReadInto(copy, lastGoodValues);
-            }
-            catch (IOException) { }
-        }
+        lastGoodValues ??= StoredRecord.LastGood(path, Form.Instance) ?? new Dictionary<string, Entry>(StringComparer.Ordinal);
         if (!lastGoodValues.TryGetValue(key, out var v) || (v.Text is not null) != wantText) return null;
         Log.Info($"preferences key '{key}' recovered from the last good copy {Path.GetFullPath(StoredFile.LastGoodPath(path))}");
         Set(key, v);

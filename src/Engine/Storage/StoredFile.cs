@@ -89,11 +89,7 @@ public static class StoredFile
             try
             {
                 if (moveAside || main is null) result.KeptAs = KeptAside.Move(path, "corrupt");
-                else
-                {
-                    result.KeptAs = KeptAside.Write(path, "corrupt", main);
-                    DamagedInPlace.TryAdd(System.IO.Path.GetFullPath(path), true);
-                }
+                else result.KeptAs = KeepCopyAside(path, main);
                 start = $"{what} {shown} is corrupt: {problem}; kept as {result.KeptAs}";
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -126,6 +122,18 @@ public static class StoredFile
         }
         Log.Error($"{start}; {end}" + (main is null ? "" : "; what can be read of the damaged file is read on top"));
         return result;
+    }
+
+    /// <summary>
+    /// Writes a copy of the damaged file at <paramref name="path"/> aside and leaves the file where it
+    /// is, to be replaced by the next write, which then keeps no copy of it as the last good one.
+    /// Returns the copy's path.
+    /// </summary>
+    public static string KeepCopyAside(string path, byte[] bytes)
+    {
+        var kept = KeptAside.Write(path, "corrupt", bytes);
+        DamagedInPlace.TryAdd(System.IO.Path.GetFullPath(path), true);
+        return kept;
     }
 
     /// <summary>

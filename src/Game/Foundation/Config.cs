@@ -1,5 +1,3 @@
-using System.Text;
-using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
 using Engine;
 
@@ -25,8 +23,9 @@ public static class Config
     /// <summary>
     /// Fills <paramref name="data"/> in place from its save file and returns the same record: fields
     /// named in the file take its values, the others keep theirs. A missing file leaves the record
-    /// as it was. A damaged one is kept aside and the record is filled from the file's last good
-    /// copy, if there is one (records merged by identifier read the damaged file too: <see cref="LoadCopies{T}"/>).
+    /// as it was. The file is read as every stored record is (<see cref="StoredRecord"/>): a damaged
+    /// one is kept aside and the record filled from its last good copy, then from the whole entries
+    /// that can be read of the file.
     /// </summary>
     /// <exception cref="InvalidOperationException">The record type is not registered in <see cref="GameJson"/>.</exception>
     /// <exception cref="StoredFileUnreadableException">The file exists but may not be read.</exception>
@@ -35,18 +34,14 @@ public static class Config
     {
         if (!isLoadData) return data;
         info ??= TypeInfo<T>();
-        foreach (var json in LoadTexts(savePath, fileName, info, readDamaged: false))
-        {
-            try { JsonRecords.Overwrite(data, json, info); }
-            catch (JsonException e) { Log.Error($"a stored {typeof(T).Name} could not be applied: {e.Message}"); }
-        }
+        foreach (var json in Read(savePath, fileName, info, withLastGood: false)) JsonRecords.Overwrite(data, json, info);
         return data;
     }
 
     /// <summary>
-    /// The record's stored copies to apply in order, oldest first: the file alone when it reads
-    /// whole; else its last good copy and then what can be read of the damaged file. Empty when
-    /// nothing is stored. For records merged by identifier, which take each copy in turn.
+    /// The record's stored copies, oldest first, each a fresh record: the file alone when it reads
+    /// whole; else its last good copy and then what can be read of the file. Empty when nothing is
+    /// stored. For records merged by identifier, which take each copy in turn.
     /// </summary>
     /// <param name="withLastGood">Put the last good copy first even when the file reads whole: for records
     /// of progress that only grows (unlocked skins, building levels), whose merge keeps the higher of the
@@ -54,123 +49,25 @@ public static class Config
     /// <param name="info">As for <see cref="LoadData{T}"/>.</param>
     public static List<T> LoadCopies<T>(Func<T> fresh, string savePath, string fileName, bool withLastGood = false, JsonTypeInfo<T>? info = null) where T : class
     {
-        var copies = new List<T>();
-        if (!isLoadData) return copies;
+        if (!isLoadData) return new List<T>();
         info ??= TypeInfo<T>();
-        foreach (var text in LoadTexts(savePath, fileName, info, readDamaged: true, withLastGood))
+        var copies = new List<T>();
+        foreach (var json in Read(savePath, fileName, info, withLastGood))
         {
-            var json = text;
-            for (int tries = 0; ; tries++)
-            {
-                var record = fresh();
-                try
-                {
-                    JsonRecords.Overwrite(record, json, info);
-                    copies.Add(record);
-                    break;
-                }
-                catch (JsonException e)
-                {
-                    // An entry of the wrong shape costs that entry, not the whole list.
-                    if (tries < 64 && WithoutEntry(json, e.Path) is { } rest)
-                    {
-                        Log.Error($"a stored {typeof(T).Name} holds an unreadable entry at {e.Path}; it is left out: {e.Message}");
-                        json = rest;
-                        continue;
-                    }
-                    Log.Error($"a stored {typeof(T).Name} could not be applied: {e.Message}");
-                    break;
-                }
-            }
+            var record = fresh();
+            JsonRecords.Overwrite(record, json, info);
+            copies.Add(record);
         }
         return copies;
     }
 
-    /// <summary>The text without the list entry (or else the field) that <paramref name="path"/> ("$.list[2].field") points into; null when there is none.</summary>
-    private static string? WithoutEntry(string json, string? path)
+    /// <summary>The JSON texts of the file's copies, oldest first, each one that reads into the record.</summary>
+    private static IReadOnlyList<string> Read<T>(string savePath, string fileName, JsonTypeInfo<T> info, bool withLastGood) where T : class
     {
-        if (path is null || !path.StartsWith("$.", StringComparison.Ordinal)) return null;
-        System.Text.Json.Nodes.JsonNode? root;
-        try { root = System.Text.Json.Nodes.JsonNode.Parse(json); }
-        catch (JsonException) { return null; }
-        if (root is not System.Text.Json.Nodes.JsonObject obj) return null;
-        var rest = path[2..];
-        int bracket = rest.IndexOf('[', StringComparison.Ordinal);
-        int dot = rest.IndexOf('.', StringComparison.Ordinal);
-        string field = rest[..(bracket >= 0 && (dot < 0 || bracket < dot) ? bracket : dot >= 0 ? dot : rest.Length)];
-        if (!obj.ContainsKey(field)) return null;
-        if (bracket >= 0 && (dot < 0 || bracket < dot) && obj[field] is System.Text.Json.Nodes.JsonArray list)
-        {
-            int close = rest.IndexOf(']', bracket);
-            if (close > bracket && int.TryParse(rest.AsSpan(bracket + 1, close - bracket - 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && index < list.Count)
-            {
-                list.RemoveAt(index);
-                return obj.ToJsonString();
-            }
-        }
-        obj.Remove(field);
-        return obj.ToJsonString();
+        var read = StoredRecord.Load(SavePath(savePath, fileName), new SaveFileForm<T>(info), withLastGood);
+        if (read.How == StoredRead.Whole) Log.Info("读档成功");
+        return read.InOrder;
     }
-
-    /// <summary>The JSON texts of the file's usable copies, oldest first (see <see cref="LoadCopies{T}"/>).</summary>
-    private static List<string> LoadTexts<T>(string savePath, string fileName, JsonTypeInfo<T> info, bool readDamaged, bool withLastGood = false) where T : class
-    {
-        var path = SavePath(savePath, fileName);
-        var texts = new List<string>();
-        var copies = StoredFile.Load(path, "save file", bytes => WhyDamaged(bytes, info), moveAside: false);
-        if (copies.Main is { } main)
-        {
-            if (withLastGood && LastGoodText(path, info) is { } older) texts.Add(older);
-            NrbfString.TryRead(main, out var json, out _);
-            texts.Add(json);
-            Log.Info("读档成功");
-            return texts;
-        }
-        if (copies.LastGood is { } copy && NrbfString.TryRead(copy, out var old, out _)) texts.Add(old);
-        if (readDamaged && copies.Damaged is { } damaged && ReadablePart(damaged) is { } part)
-        {
-            texts.Add(part);
-            Log.Info($"save file {Path.GetFullPath(path)}: what could be read of the damaged file is applied on top");
-        }
-        return texts;
-    }
-
-    /// <summary>The text of the file's last good copy when it reads whole, else null.</summary>
-    private static string? LastGoodText<T>(string path, JsonTypeInfo<T> info) where T : class
-    {
-        byte[]? bytes;
-        try { bytes = StoredFile.Read(StoredFile.LastGoodPath(path)); }
-        catch (IOException) { return null; }
-        return bytes is not null && WhyDamaged(bytes, info) is null && NrbfString.TryRead(bytes, out var json, out _) ? json : null;
-    }
-
-    /// <summary>Why a save file's bytes are not a whole record sequence around a readable record, or null.</summary>
-    private static string? WhyDamaged<T>(byte[] bytes, JsonTypeInfo<T> info) where T : class
-    {
-        if (!NrbfString.TryRead(bytes, out var json, out var reason)) return reason;
-        try
-        {
-            using (var doc = JsonDocument.Parse(json))
-                if (doc.RootElement.ValueKind != JsonValueKind.Object) return "its text is not a JSON object";
-            JsonRecords.FromJson(json, info);
-            return null;
-        }
-        catch (JsonException e)
-        {
-            return $"its text is no readable {typeof(T).Name} ({e.Message})";
-        }
-    }
-
-    /// <summary>What can be read of a damaged save file's text: from its first "{" on, the whole values before the damage.</summary>
-    private static string? ReadablePart(byte[] bytes)
-    {
-        int start = Array.IndexOf(bytes, (byte)'{');
-        if (start < 0 || JsonSalvage.ReadablePart(bytes.AsSpan(start)) is not { } part) return null;
-        try { return StrictUtf8.GetString(part); }
-        catch (DecoderFallbackException) { return null; }
-    }
-
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>
     /// Writes the record's JSON text to its save file, creating the folder if needed and replacing

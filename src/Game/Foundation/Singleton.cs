@@ -3,9 +3,9 @@ using Engine;
 namespace Game;
 
 /// <summary>
-/// Base of every manager component: one registered instance per manager type, reached through
-/// <see cref="Instance"/>. A second component created while the first is alive destroys its own
-/// scene object at the end of the frame and leaves the registration alone.
+/// Base of every manager component: one registered instance per manager type and world, reached
+/// through <see cref="Instance"/>. A second component created while the first is alive destroys its
+/// own scene object at the end of the frame and leaves the registration alone.
 /// </summary>
 /// <remarks>
 /// Subclasses call <c>base.OnCreate()</c> first. Their own creation steps still run once on a
@@ -15,14 +15,12 @@ namespace Game;
 /// </remarks>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>
 {
-    private static T? instance;
-
     /// <summary>The registered instance, or null when none is live (never creates one).</summary>
     /// <remarks>
-    /// A destroyed component counts as absent, and so does one left in a world that is no longer
-    /// the running one (tests make a new world for each case).
+    /// Read in the running world: a manager left in another world (tests make a new world for each
+    /// case) is not this world's, and a destroyed one counts as absent.
     /// </remarks>
-    public static T? Instance => instance is not null && IsLive(instance) ? instance : null;
+    public static T? Instance => World.HasCurrent ? LiveIn(World.Current) : null;
 
     /// <summary>True when a live instance is registered.</summary>
     public static bool IsInitialized => Instance is not null;
@@ -30,21 +28,28 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
     /// <summary>Creation step: registers this component, or destroys its object when another is live.</summary>
     protected override void OnCreate()
     {
-        if (Instance is not null)
+        if (LiveIn(World) is not null)
         {
             SceneObject.Destroy();
             return;
         }
-        instance = this as T ?? throw new InvalidOperationException(
+        RegistrationIn(World).Instance = this as T ?? throw new InvalidOperationException(
             $"{GetType().Name} derives from Singleton<{typeof(T).Name}>; it must derive from Singleton of its own type.");
     }
 
     /// <summary>Destruction step: clears the registration when it is this component.</summary>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        var registration = RegistrationIn(World);
+        if (ReferenceEquals(registration.Instance, this)) registration.Instance = null;
     }
 
-    private static bool IsLive(T component) =>
-        component.IsAlive && World.HasCurrent && component.SceneObject.World == World.Current;
+    private static T? LiveIn(World world) => RegistrationIn(world).Instance is { IsAlive: true } live ? live : null;
+
+    private static Registration RegistrationIn(World world) => world.Services.Get<Registration>();
+
+    private sealed class Registration
+    {
+        public T? Instance;
+    }
 }

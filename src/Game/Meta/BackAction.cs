@@ -10,10 +10,10 @@ namespace Game;
 public static class BackAction
 {
     /// <summary>Goes back one step; false only on the main screen at rest, where back means leaving the game.</summary>
-    public static bool Run()
+    public static bool Run(World world)
     {
         // An advertisement closes only through its own button, once watched; back waits meanwhile.
-        if (World.Current.Find(AdNetwork.HouseAdCard.RootName) is { ActiveInHierarchy: true }) return true;
+        if (world.Find(AdNetwork.HouseAdCard.RootName) is { ActiveInHierarchy: true }) return true;
         var game = GameManager.Instance;
         if (MenuManager.Instance?.CloseTopmostPage() == true) return true;
         if (SkinManager.Instance is { IsOpen: true } skins) { skins.CloseList(); return true; }

@@ -21,7 +21,7 @@ public sealed class KeyControls : Behaviour
         if (game is null) return;
         if (Input.KeyDown(Key.Enter) || Input.KeyDown(Key.Space) || Input.KeyDown(Key.PadA))
         {
-            if (MainButton.Find() is { } button) button.Press();
+            if (MainButton.Find(World) is { } button) button.Press();
             else if (AtRest(game)) game.StartGame();
         }
         if (!AtRest(game)) return;

@@ -5,10 +5,10 @@ namespace Game;
 /// <summary>The button that Enter, Space or a pad's A presses: the largest choice of whatever page is on top.</summary>
 public static class MainButton
 {
-    /// <summary>The main button of the page on top, when it can be pressed now; null when there is none.</summary>
-    public static Button? Find()
+    /// <summary>The main button of the page on top in <paramref name="world"/>, when it can be pressed now; null when there is none.</summary>
+    public static Button? Find(World world)
     {
-        if (World.Current.Find(AdNetwork.HouseAdCard.RootName)?.GetComponent<AdNetwork.HouseAdCard>() is { SceneObject.ActiveInHierarchy: true } card)
+        if (world.Find(AdNetwork.HouseAdCard.RootName)?.GetComponent<AdNetwork.HouseAdCard>() is { SceneObject.ActiveInHierarchy: true } card)
             return card.CloseButton.IsClickable && card.CloseButton.SceneObject.ActiveInHierarchy ? card.CloseButton : null;
         var menu = MenuManager.Instance;
         if (menu?.TopmostOpenPage() is { } page)

@@ -344,7 +344,7 @@ public sealed class MissionManager : Singleton<MissionManager>
         var after = default(WriteTicket);
         if (paymentPending)
         {
-            after = (world ?? World.Current).Preferences.SaveInBackgroundTicket();
+            after = World.Preferences.SaveInBackgroundTicket();
             paymentPending = false;
         }
         saver ??= new SaveFileWriter<MissionData>(Data.missionDataPath, Data.missionDataTxtName);

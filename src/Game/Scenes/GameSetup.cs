@@ -21,13 +21,12 @@ public static class GameSetup
         world.Scenes.LoadNow(LoadingScene.Name);
     }
 
-    private static bool termsLoaded;
-
-    /// <summary>Loads every shipped terms file once per process.</summary>
-    internal static void LoadTerms()
+    private static readonly Lazy<bool> TermsLoaded = new(static () =>
     {
-        if (termsLoaded) return;
         foreach (var file in GameContent.Files("terms")) Localization.LoadJson(GameContent.Read(file));
-        termsLoaded = true;
-    }
+        return true;
+    });
+
+    /// <summary>Loads every shipped terms file once per process, whichever world asks first.</summary>
+    internal static void LoadTerms() => _ = TermsLoaded.Value;
 }

@@ -2,6 +2,8 @@ using Engine.Desktop;
 
 namespace Engine.Desktop.Tests.Hosting;
 
+// Runs alone: it swaps the process-wide display probe.
+[Collection(TestSupport.Serial.Name)]
 public sealed class WindowHostTests
 {
     /// <summary>A display number no X server listens on here.</summary>

@@ -1,5 +1,7 @@
 namespace Engine.Tests.Storage;
 
+// Runs alone: it changes the environment every default data folder is found from.
+[Collection(TestSupport.Serial.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string? saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

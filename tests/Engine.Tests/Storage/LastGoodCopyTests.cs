@@ -3,6 +3,8 @@ using System.Text;
 namespace Engine.Tests.Storage;
 
 /// <summary>Every stored file keeps its last good copy; damage to the file costs no progress the copy holds.</summary>
+// Runs alone: it swaps the process-wide file reader.
+[Collection(TestSupport.Serial.Name)]
 public sealed class LastGoodCopyTests : EngineTest
 {
     private string FilePath => Path.Combine(Host.DataFolder, "prefs.json");

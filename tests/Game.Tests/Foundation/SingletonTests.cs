@@ -93,4 +93,27 @@ public sealed class SingletonTests : HostedTest
         next.Step();
         Assert.True(SceneObject.Exists(fresh.SceneObject));
     }
+
+    [Fact]
+    public void Worlds_stepped_side_by_side_each_keep_their_own_world_managers_and_log()
+    {
+        // Both threads make their world, then wait for the other, then look: with one current world
+        // or one registration per process, one of them would see the other's.
+        using var bothMade = new Barrier(2);
+        var seen = new (bool OwnWorld, bool OwnManager, bool OnlyOwnLine)[2];
+        var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        {
+            using var world = new TestSupport.TestWorld();
+            var manager = SceneObject.Instantiate(new SceneObject($"Manager{i}")).AddComponent<ProbeManager>();
+            bothMade.SignalAndWait();
+            Log.Info($"line of world {i}");
+            world.Host.Step();
+            bothMade.SignalAndWait();
+            seen[i] = (World.Current == world.World, ProbeManager.Instance == manager,
+                world.Lines.Count(l => l.StartsWith("line of world", StringComparison.Ordinal)) == 1);
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.All(seen, s => Assert.Equal((true, true, true), s));
+    }
 }

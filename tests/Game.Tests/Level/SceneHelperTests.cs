@@ -4,6 +4,8 @@ using Engine;
 namespace Game.Tests.Level;
 
 /// <summary>The small scene helpers: the Bézier point, the world-to-interface position, the raft box, the water's switches.</summary>
+// Runs alone: it sets what the process-wide renderer switches say.
+[Collection(TestSupport.Serial.Name)]
 public sealed class SceneHelperTests
 {
     [Theory]

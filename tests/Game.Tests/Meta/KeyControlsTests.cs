@@ -35,11 +35,11 @@ public sealed class KeyControlsTests : IDisposable
     public void Back_on_the_fail_page_goes_home()
     {
         ToFailPage();
-        Assert.True(BackAction.Run());
+        Assert.True(BackAction.Run(game.Host.World));
         ToMainScreen();
         Assert.False(Game.failPage.ActiveSelf);
         // Home at rest: back has nothing left, so the window may close.
-        Assert.False(BackAction.Run());
+        Assert.False(BackAction.Run(game.Host.World));
     }
 
     [Fact]
@@ -49,7 +49,7 @@ public sealed class KeyControlsTests : IDisposable
         var noThanks = Game.victoryPage.Child("NoThanks").GetComponent<Button>()!;
         game.Until(() => noThanks.IsClickable, 300, "the plain reward's button");
         int coins = LocalData.coin, reward = Game.curGetReward;
-        Assert.True(BackAction.Run());
+        Assert.True(BackAction.Run(game.Host.World));
         ToMainScreen();
         game.Seconds(2f);
         Assert.Equal(coins + reward, LocalData.coin);
@@ -72,7 +72,7 @@ public sealed class KeyControlsTests : IDisposable
         else Game.GotoIsland();
         game.Seconds(after);
 
-        Assert.True(BackAction.Run());
+        Assert.True(BackAction.Run(game.Host.World));
         var end = toIsland ? GamePhase.Island : GamePhase.MainScreen;
         game.Until(() => Game.Phase == end, 100, end.ToString());
         game.Seconds(1.5f);
@@ -86,7 +86,7 @@ public sealed class KeyControlsTests : IDisposable
     {
         game.Menu.OpenSettingsPage(null);
         game.Seconds(1f);
-        Assert.True(BackAction.Run());
+        Assert.True(BackAction.Run(game.Host.World));
         game.Seconds(1f);
         Assert.False(game.Menu.settingsPage.ActiveSelf);
     }

@@ -6,6 +6,8 @@ using static Game.Tests.Meta.DailyWorld;
 namespace Game.Tests.Meta;
 
 /// <summary>The stored time texts: one invariant format whatever the system's culture, and bad stored values.</summary>
+// Runs alone: it changes the process's local time zone.
+[Collection(TestSupport.Serial.Name)]
 public sealed class StoredTimeTests
 {
     private static readonly DateTime Moment = new(2026, 3, 7, 9, 5, 4, DateTimeKind.Utc);

@@ -31,13 +31,20 @@ internal sealed class ScenePicture : IDisposable
     /// <summary>Puts the kept picture back on the screen.</summary>
     public void Show() => NativeBlit.Copy(target.Id, 0, 0, 0, width, height);
 
-    /// <summary>The scene changed: the kept picture no longer shows it.</summary>
-    public void Drop() => Held = false;
+    /// <summary>The scene changed: the kept picture no longer shows it, and its memory (a screen of pixels and depth) goes back.</summary>
+    public void Drop()
+    {
+        if (!Held) return;
+        Unload();
+    }
 
-    public void Dispose()
+    public void Dispose() => Unload();
+
+    private void Unload()
     {
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
+        (width, height) = (0, 0);
         Held = false;
     }
 }

@@ -56,8 +56,13 @@ public sealed class FramePacer
             if (held) return 0;
             Pacing = true;
         }
-        // Deadlines advance by whole intervals so the rate does not drift; a late frame starts a new count.
-        deadline = double.IsNaN(deadline) || now - deadline > interval ? now + interval : deadline + interval;
+        // Deadlines advance by whole intervals so the rate does not drift. A frame that ran past its slot by
+        // less than a slot starts the count anew from now, so frames a little longer than the interval follow
+        // each other at once instead of each waiting out a second slot; after a longer stall the next frame
+        // waits a whole interval, as after the first.
+        if (double.IsNaN(deadline) || now - deadline > 2 * interval) deadline = now + interval;
+        else if (now - deadline > interval) deadline = now;
+        else deadline += interval;
         return Math.Max(0, deadline - now);
     }
 }

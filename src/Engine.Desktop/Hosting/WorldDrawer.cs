@@ -28,6 +28,12 @@ internal sealed class WorldDrawer : IDisposable
     public bool SmoothEdges { get; set; }
 
     private EdgeSmoothing? smoothing;
+    private readonly SceneContents contents = new();
+    private readonly SceneFingerprint fingerprint = new();
+    private readonly ScenePicture picture = new();
+
+    /// <summary>Whether the last frame showed the kept picture of the sky and the 3D scene instead of drawing them.</summary>
+    public bool ReusedScene { get; private set; }
 
     /// <summary>False while the frames fall behind their rate: the edge pass is left out until they catch up (see <see cref="EdgePassBudget"/>).</summary>
     public bool EdgePassAffordable { get; set; } = true;
@@ -42,6 +48,28 @@ internal sealed class WorldDrawer : IDisposable
         var sky = camera?.Background ?? DefaultSky;
         if (SmoothEdges) smoothing ??= new EdgeSmoothing();
         bool smooth = SmoothEdges && EdgePassAffordable && smoothing!.IsValid;
+        SmoothedPixels = 0;
+        if (camera is not null) contents.Collect(world);
+        else contents.Clear();
+        bool still = fingerprint.Record(camera, contents, width, height, smooth, SceneRenderer.WaterSeconds(world));
+        ReusedScene = still && picture.Held;
+        if (ReusedScene) picture.Show();
+        else
+        {
+            DrawScene(world, camera, sky, smooth, width, height);
+            // Unchanged since the last frame: likely to stand still a while, so it is kept for the next.
+            if (still) picture.Keep(width, height);
+            else picture.Drop();
+        }
+        Begin2D(width, height);
+        Rlgl.DisableBackfaceCulling();
+        Ui.Draw(world, width, height, frame);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawScene(World world, Camera? camera, Color sky, bool smooth, int width, int height)
+    {
         // Cleared to the horizon's haze, which is what shows below the horizon where the sea does not reach.
         Raylib.ClearBackground(Painter.ToRaylib(SkyColors.Horizon(sky)));
         Begin2D(width, height);
@@ -50,21 +78,11 @@ internal sealed class WorldDrawer : IDisposable
         DrawSky(sky, width, height, camera is null ? height : HorizonY(camera, width, height));
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        SmoothedPixels = 0;
-        if (camera is not null)
-        {
-            Scene.Draw(world, camera, width, height);
-            if (smooth)
-            {
-                smoothing!.Apply(Scene.EdgeRect, width, height);
-                SmoothedPixels = smoothing.LastPixels;
-            }
-        }
-        Begin2D(width, height);
-        Rlgl.DisableBackfaceCulling();
-        Ui.Draw(world, width, height, frame);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        if (camera is null) return;
+        Scene.Draw(world, contents, camera, width, height);
+        if (!smooth) return;
+        smoothing!.Apply(Scene.EdgeRect, width, height);
+        SmoothedPixels = smoothing.LastPixels;
     }
 
     /// <summary>Called after the frame is on screen: drops texts over the cache budget.</summary>
@@ -115,6 +133,7 @@ internal sealed class WorldDrawer : IDisposable
 
     public void Dispose()
     {
+        picture.Dispose();
         smoothing?.Dispose();
         Scene.Dispose();
         Text.Dispose();

@@ -83,11 +83,7 @@ internal sealed class EdgeSmoothing : IDisposable
         int rw = x1 - x0, rh = y1 - y0;
         // The window's picture counts rows from the bottom, as the copy does.
         int glY = h - y1;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-        Rlgl.BindFramebuffer(DrawFramebuffer, target.Id);
-        NativeBlit.Framebuffer(x0, glY, x1, glY + rh, x0, glY, x1, glY + rh, ColorBufferBit);
-        Rlgl.BindFramebuffer(Framebuffer, 0);
+        NativeBlit.Copy(0, target.Id, x0, glY, x1, glY + rh);
         WorldDrawer.Begin2D(w, h);
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);
@@ -98,8 +94,6 @@ internal sealed class EdgeSmoothing : IDisposable
         Rlgl.EnableColorBlend();
         LastPixels = (long)rw * rh;
     }
-
-    private const int Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, ColorBufferBit = 0x4000;
 
     private void Resize(int w, int h)
     {

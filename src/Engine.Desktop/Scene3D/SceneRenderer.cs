@@ -12,9 +12,8 @@ internal sealed class SceneRenderer : IDisposable
 {
     private readonly MeshCache meshes = new();
     private readonly LitShader shader = new();
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<ParticleSystem> particles = new();
-    private readonly List<BlobShadow> shadows = new();
+    private List<ParticleSystem> particles = new();
+    private List<BlobShadow> shadows = new();
     private readonly List<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> transparent = new();
     private readonly List<(float Distance, Raylib_cs.Mesh Mesh, Matrix4x4 Model, Material Material)> opaque = new();
     private readonly uint dotTexture;
@@ -37,17 +36,22 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public Vector4 EdgeRect { get; private set; } = ViewVolume.NoRect;
 
-    public void Draw(World world, Camera camera, int width, int height)
+    /// <summary>The clock the water's waves run on: unscaled time, kept small so the shader's sines stay precise.</summary>
+    public static float WaterSeconds(World world) => (float)(world.Clock.UnscaledTime % 3600.0);
+
+    /// <summary>Draws <paramref name="contents"/>, collected from <paramref name="world"/> this frame, through <paramref name="camera"/>.</summary>
+    public void Draw(World world, SceneContents contents, Camera camera, int width, int height)
     {
-        // The water's waves run on unscaled time, kept small so the shader's sines stay precise.
-        float seconds = (float)(world.Clock.UnscaledTime % 3600.0);
+        float seconds = WaterSeconds(world);
         var view = camera.View;
         // The engine's view turns right-handed world space into the screen with +X on the right,
         // which reverses every triangle's winding: cull the other side for all objects then.
         viewMirrored = view.GetDeterminant() < 0;
         var projection = GlProjection.Projection(camera, width, height);
         var volume = new ViewVolume(camera, view, projection, width, height);
-        Collect(world);
+        var renderers = contents.Renderers;
+        particles = contents.Particles;
+        shadows = contents.Shadows;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(GlProjection.ForRaylib(projection));
@@ -157,29 +161,6 @@ internal sealed class SceneRenderer : IDisposable
         shader.SetFacing(mirrored);
         Raylib.DrawMesh(mesh, shader.Material, GlProjection.ForRaylib(model));
         if (mirrored) Rlgl.SetCullFace(1);
-    }
-
-    private void Collect(World world)
-    {
-        renderers.Clear();
-        particles.Clear();
-        shadows.Clear();
-        foreach (var root in world.Roots) Walk(root);
-    }
-
-    private void Walk(SceneObject o)
-    {
-        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c is MeshRenderer { Enabled: true, Mesh: not null } r && r.IsAlive) renderers.Add(r);
-            else if (c is ParticleSystem { AliveCount: > 0 } p && p.IsActiveAndEnabled) particles.Add(p);
-            else if (c is BlobShadow { IsShown: true } s && s.IsAlive) shadows.Add(s);
-        }
-        var children = o.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i]);
     }
 
     private void DrawParticles(Matrix4x4 view)

@@ -57,6 +57,36 @@ public class FramePacerTests
         Assert.Equal(1.0 / 60 - 0.002, pacer.AfterFrame(0.3 + 1.0 / 60 + 0.002, 0.002), 6);
     }
 
+    [Theory]
+    // Frames a little longer than the interval: each starts as soon as the last is shown, at its own pace,
+    // not at the next slot after it (which would make a frame of 1.1 intervals last 2).
+    [InlineData(1.05)]
+    [InlineData(1.3)]
+    [InlineData(1.9)]
+    public void Frames_a_little_over_the_interval_do_not_wait_for_another_slot(double intervals)
+    {
+        var (_, waits) = Run(60, 60, intervals / 60, 120);
+        Assert.All(waits.Skip(1), w => Assert.Equal(0, w));
+    }
+
+    [Fact]
+    public void One_slow_frame_among_quick_ones_keeps_the_rate()
+    {
+        var pacer = new FramePacer(60, 60);
+        const double interval = 1.0 / 60;
+        double now = 0, start = 0;
+        var starts = new List<double>();
+        for (int i = 0; i < 20; i++)
+        {
+            starts.Add(start);
+            now = start + (i == 10 ? interval * 1.5 : 0.004);
+            start = now + pacer.AfterFrame(now, 0);
+        }
+        // The slow frame is followed at once; the quick ones after it are a whole interval apart again.
+        Assert.Equal(interval * 1.5, starts[11] - starts[10], 6);
+        Assert.All(Enumerable.Range(12, 7), i => Assert.Equal(interval, starts[i + 1] - starts[i], 6));
+    }
+
     [Fact]
     public void Slow_start_up_frames_do_not_switch_pacing_off_for_good()
     {

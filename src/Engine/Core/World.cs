@@ -275,11 +275,7 @@ public sealed class World
         if (!c.EnableCalled) return;
         c.EnableCalled = false;
         if (c is UiRect) InterfaceVersion++;
-        if (c is Behaviour { InUpdateList: true } b)
-        {
-            b.InUpdateList = false;
-            updateListChanged = true;
-        }
+        if (c is Behaviour b) Unlist(b);
         Guard(c, "disable", static c => c.OnDisable());
     }
 
@@ -287,11 +283,7 @@ public sealed class World
     {
         Guard(c, "destroy", static c => c.OnDestroy());
         c.IsRemoved = true;
-        if (c is Behaviour { InUpdateList: true } b)
-        {
-            b.InUpdateList = false;
-            updateListChanged = true;
-        }
+        if (c is Behaviour b) Unlist(b);
     }
 
     // Only what is shown and enabled is visited each frame: a long route hidden during play, or a pool of
@@ -423,13 +415,16 @@ public sealed class World
     {
         if (b.Resting == resting) return;
         b.Resting = resting;
-        if (resting)
-        {
-            if (!b.InUpdateList) return;
-            b.InUpdateList = false;
-            updateListChanged = true;
-        }
+        if (resting) Unlist(b);
         else if (b.EnableCalled && b.IsAlive) Listen(b);
+    }
+
+    /// <summary>Leaves the per-frame calls; the list itself is tidied before the next ones.</summary>
+    private void Unlist(Behaviour b)
+    {
+        if (!b.InUpdateList) return;
+        b.InUpdateList = false;
+        updateListChanged = true;
     }
 
     /// <summary>Where a behaviour of creation order <paramref name="order"/> goes in the per-frame list.</summary>

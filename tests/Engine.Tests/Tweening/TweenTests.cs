@@ -175,20 +175,17 @@ public sealed class TweenTests : TweenFixture
     [Fact]
     public void A_failing_callback_is_logged_and_stops_nothing_else()
     {
-        using (var log = new LogCapture())
-        {
-            float a = 0, b = 0;
-            var throwing = Tweens.To(() => a, v => a = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
-            var broken = Tweens.To(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1f, 1f);
-            Tweens.To(() => b, v => b = v, 1f, 1f);
-            Host.Advance(1f);
-            Assert.Equal(1f, a);
-            Assert.Equal(1f, b);
-            Assert.False(broken.IsActive);
-            Assert.Contains(log.Errors, e => e.Contains("boom", StringComparison.Ordinal));
-            Assert.Contains(log.Errors, e => e.Contains("bad setter", StringComparison.Ordinal));
-            Assert.False(throwing.IsActive);
-        }
+        float a = 0, b = 0;
+        var throwing = Tweens.To(() => a, v => a = v, 1f, 1f).OnUpdate(() => throw new InvalidOperationException("boom"));
+        var broken = Tweens.To(() => 0f, _ => throw new InvalidOperationException("bad setter"), 1f, 1f);
+        Tweens.To(() => b, v => b = v, 1f, 1f);
+        Host.Advance(1f);
+        Assert.Equal(1f, a);
+        Assert.Equal(1f, b);
+        Assert.False(broken.IsActive);
+        Assert.Contains(Errors, e => e.Contains("boom", StringComparison.Ordinal));
+        Assert.Contains(Errors, e => e.Contains("bad setter", StringComparison.Ordinal));
+        Assert.False(throwing.IsActive);
     }
 
     [Fact]

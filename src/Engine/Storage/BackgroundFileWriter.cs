@@ -51,8 +51,7 @@ public sealed class BackgroundFileWriter
             pendingSequence = ++submitted;
             // Content that replaces queued content (or a failed write kept for its retry) keeps what that
             // waited for: it says at least as much.
-            if (pendingAfter.Writer is null) pendingAfter = after;
-            else if (after.Writer is not null) pendingAfter = pendingAfter.Writer == after.Writer && pendingAfter.Sequence > after.Sequence ? pendingAfter : after;
+            pendingAfter = WriteTicket.Later(pendingAfter, after);
             hasPending = true;
             if (thread is null)
             {
@@ -117,18 +116,17 @@ public sealed class BackgroundFileWriter
                 busy = false;
                 LastWriteFailed = !ok;
                 if (ok) landed = Math.Max(landed, sequence);
-                if (!ok && !hasPending)
+                if (!ok)
                 {
-                    // Keep the failed content for a retry unless newer content has arrived meanwhile.
-                    (pending, working) = (working, pending);
-                    pendingLength = length;
-                    pendingSequence = sequence;
-                    pendingAfter = workingAfter;
-                }
-                else if (!ok && workingAfter.Writer is not null && (pendingAfter.Writer is null || pendingAfter.Writer == workingAfter.Writer && pendingAfter.Sequence < workingAfter.Sequence))
-                {
-                    // Newer content replaced the failed one: it still follows what the failed one followed.
-                    pendingAfter = workingAfter;
+                    if (!hasPending)
+                    {
+                        // Keep the failed content for a retry unless newer content has arrived meanwhile.
+                        (pending, working) = (working, pending);
+                        pendingLength = length;
+                        pendingSequence = sequence;
+                    }
+                    // What is queued now, the failed content or newer, still follows what the failed one followed.
+                    pendingAfter = WriteTicket.Later(workingAfter, pendingAfter);
                 }
                 Monitor.PulseAll(gate);
             }
@@ -165,4 +163,13 @@ public sealed class BackgroundFileWriter
 }
 
 /// <summary>A moment in one writer's queue: everything it was handed up to <see cref="Sequence"/>. The default names nothing.</summary>
-public readonly record struct WriteTicket(BackgroundFileWriter? Writer, long Sequence);
+public readonly record struct WriteTicket(BackgroundFileWriter? Writer, long Sequence)
+{
+    /// <summary>
+    /// What content must wait for when it replaces content that waited for <paramref name="older"/> and was
+    /// itself handed <paramref name="newer"/>: the later moment of one writer, else the newer ticket (the
+    /// default names nothing).
+    /// </summary>
+    internal static WriteTicket Later(WriteTicket older, WriteTicket newer) =>
+        newer.Writer is null || (older.Writer == newer.Writer && older.Sequence > newer.Sequence) ? older : newer;
+}

@@ -49,14 +49,15 @@ public sealed class LanguageManager : Singleton<LanguageManager>
     internal static LanguageInForce InForce(Component component) => component.World.Language;
 
     /// <summary>The language of a localization package's name; a name outside the five is English.</summary>
-    public static LanguageItem ItemOf(string name) => name switch
+    /// <remarks>The reverse of <see cref="LanguageName"/>, so the two never disagree.</remarks>
+    public static LanguageItem ItemOf(string name)
     {
-        "Chinese" => LanguageItem.Chinese,
-        "Arabic" => LanguageItem.Arabic,
-        "Indonesian" => LanguageItem.Indonesian,
-        "Portuguese" => LanguageItem.Portuguese,
-        _ => LanguageItem.English,
-    };
+        foreach (var item in Items)
+            if (LanguageName(item) == name) return item;
+        return LanguageItem.English;
+    }
+
+    private static readonly LanguageItem[] Items = Enum.GetValues<LanguageItem>();
 
     /// <summary>The localization package's name of a language; any value outside the five is English.</summary>
     public static string LanguageName(LanguageItem item) => item switch

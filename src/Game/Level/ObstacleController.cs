@@ -20,18 +20,20 @@ public sealed class ObstacleController : Behaviour
 
     private static readonly WaitSeconds Step = new(0.01f);
 
+    // The patterns' figures are internal: the autoplay runs the same routines ahead to foretell a flight.
+
     /// <summary>The cruising speed of the braking patterns, in degrees a second.</summary>
-    private const float CruiseSpeed = 120f;
+    internal const float CruiseSpeed = 120f;
 
     // How long a cruise lasts: a whole number of seconds from the first pattern's range, a fixed time for the second.
-    private const int LongCruiseMin = 3, LongCruiseMax = 4;
-    private const float ShortCruise = 1.5f;
+    internal const int LongCruiseMin = 3, LongCruiseMax = 4;
+    internal const float ShortCruise = 1.5f;
 
     // Braking down to a near stop, then speeding up again, in degrees a second per second.
-    private const float GentleBraking = -50f, HardBraking = -100f, SpeedUp = 70f, NearStop = 5f;
+    internal const float GentleBraking = -50f, HardBraking = -100f, SpeedUp = 70f, NearStop = 5f;
 
     /// <summary>The third pattern's full turn and the seconds it takes.</summary>
-    private const float FullTurn = 360f, FullTurnTime = 5f;
+    internal const float FullTurn = 360f, FullTurnTime = 5f;
 
     public ObstacleType obstacleType;
     public Vector3 direction = Vector3.UnitY;

@@ -20,7 +20,7 @@ public sealed partial class Autoplay
     private const float TowerHalfWidth = 1.4f;
 
     /// <summary>Loops of the steady pattern last this long (its tween, one full turn each).</summary>
-    private const float SteadyLoop = 5f;
+    private const float SteadyLoop = ObstacleController.FullTurnTime;
 
     private static readonly float[] Offsets = { 0f, -Clearance * 0.5f, Clearance * 0.5f, -Clearance, Clearance };
 
@@ -225,7 +225,7 @@ public sealed partial class Autoplay
     private static void Braking(ObstacleController c, int frames, float dt, Watched w)
     {
         bool rotate1 = c.obstacleType == ObstacleController.ObstacleType.Rotate1;
-        float braking = rotate1 ? -50f : -100f;
+        float braking = rotate1 ? ObstacleController.GentleBraking : ObstacleController.HardBraking;
         float speed = c.speed, delay = c.delay, turn = 0, reversed = 0;
         bool adjust = c.adjust, flipped = false;
         // Its wait of 0.01 s makes a step in every frame at these frame lengths; shorter frames step more rarely.
@@ -242,18 +242,19 @@ public sealed partial class Autoplay
                 {
                     if (adjust)
                     {
-                        speed += 70 * dt;
+                        speed += ObstacleController.SpeedUp * dt;
                         if (speed >= c.tempSpeed)
                         {
-                            speed = 120;
-                            delay = rotate1 ? 3 : 1.5f;
+                            speed = ObstacleController.CruiseSpeed;
+                            // The first pattern draws its cruise; the shortest one is assumed.
+                            delay = rotate1 ? ObstacleController.LongCruiseMin : ObstacleController.ShortCruise;
                             adjust = false;
                         }
                     }
                     else
                     {
                         speed += braking * dt;
-                        if (speed <= 5)
+                        if (speed <= ObstacleController.NearStop)
                         {
                             adjust = true;
                             if (rotate1) { flipped = true; w.MayReverse = true; }

@@ -67,7 +67,6 @@ public static class DesktopBench
         var input = new RaylibInput();
         var clock = Stopwatch.StartNew();
         int rate = options.FrameRate ?? DefaultRate;
-        pace = rate > 0 ? 1.0 / rate : 0;
         long frame = 0;
         void HostFrame(float dt)
         {
@@ -79,12 +78,12 @@ public static class DesktopBench
             drawer.EndFrame(frame);
             frame++;
         }
-        RunBlock(clock, WarmUpFrames, HostFrame, HostEnd);
+        RunBlock(clock, rate, WarmUpFrames, HostFrame, HostEnd);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         using var bare = BareLoop.CopyOf(world, drawer, width, height, frame);
         void BareFrame(float dt) => bare.DrawFrame(dt, width, height);
         static void BareEnd() => Raylib.EndDrawing();
-        RunBlock(clock, WarmUpFrames, BareFrame, BareEnd);
+        RunBlock(clock, rate, WarmUpFrames, BareFrame, BareEnd);
 
         int perBlock = Math.Max(10, frames / Blocks);
         var host = new List<FrameTimes>();
@@ -92,8 +91,8 @@ public static class DesktopBench
         for (int b = 0; b < Blocks; b++)
         {
             bool last = b == Blocks - 1;
-            host.Add(RunBlock(clock, perBlock, HostFrame, HostEnd, last ? screenshot : null, ref exit));
-            plain.Add(RunBlock(clock, perBlock, BareFrame, BareEnd, last && screenshot is not null ? BareShot(screenshot) : null, ref exit));
+            host.Add(RunBlock(clock, rate, perBlock, HostFrame, HostEnd, last ? screenshot : null, ref exit));
+            plain.Add(RunBlock(clock, rate, perBlock, BareFrame, BareEnd, last && screenshot is not null ? BareShot(screenshot) : null, ref exit));
         }
         var ratios = host.Zip(plain, (h, p) => p.FramesPerSecond <= 0 ? 0 : h.FramesPerSecond / p.FramesPerSecond).ToList();
         var costRatios = host.Zip(plain, (h, p) => p.ProcessMsPerFrame <= 0 ? 0 : h.ProcessMsPerFrame / p.ProcessMsPerFrame).ToList();
@@ -121,22 +120,20 @@ public static class DesktopBench
     /// <summary>Where the bare loop's last frame goes beside the host's: "shot.png" gives "shot.bare.png".</summary>
     internal static string BareShot(string screenshot) => Path.ChangeExtension(screenshot, ".bare.png");
 
-    private static FrameTimes RunBlock(Stopwatch clock, int frames, Action<float> draw, Action end)
+    private static FrameTimes RunBlock(Stopwatch clock, int rate, int frames, Action<float> draw, Action end)
     {
         int exit = 0;
-        return RunBlock(clock, frames, draw, end, null, ref exit);
+        return RunBlock(clock, rate, frames, draw, end, null, ref exit);
     }
 
     /// <summary>
-    /// Draws <paramref name="frames"/> frames and times each from its start to the next one's; the optional
-    /// screenshot is of the block's last frame.
+    /// Draws <paramref name="frames"/> frames held to <paramref name="rate"/> a second (0: flat out) and times
+    /// each from its start to the next one's; the optional screenshot is of the block's last frame.
     /// </summary>
-    private static double pace;
-
-    private static FrameTimes RunBlock(Stopwatch clock, int frames, Action<float> draw, Action end, string? screenshot, ref int exit)
+    private static FrameTimes RunBlock(Stopwatch clock, int rate, int frames, Action<float> draw, Action end, string? screenshot, ref int exit)
     {
         var times = new FrameTimes(frames);
-        var pacer = new FramePacer(pace > 0 ? (int)Math.Round(1.0 / pace) : 0, 0);
+        var pacer = new FramePacer(rate, 0);
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var cpuBefore = process.TotalProcessorTime;

@@ -1,4 +1,5 @@
 using Engine;
+using static SnackTower.Tests.LaunchRuns;
 
 namespace SnackTower.Tests;
 
@@ -10,13 +11,6 @@ public sealed class LauncherTests : IDisposable
     public LauncherTests() => Log.ToConsole = false;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private static (int Code, string[] Lines) Launch(params string[] args)
-    {
-        var error = new StringWriter();
-        int code = Launcher.Run(args, error);
-        return (code, error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-    }
 
     private static void Refused((int Code, string[] Lines) result, string expected)
     {

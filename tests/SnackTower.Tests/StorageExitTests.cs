@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using static SnackTower.Tests.LaunchRuns;
 
 namespace SnackTower.Tests;
 
@@ -13,13 +14,6 @@ public sealed class StorageExitTests : IDisposable
     public StorageExitTests() => Log.ToConsole = false;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
-
-    private static (int Code, string[] Lines) Launch(params string[] args)
-    {
-        var error = new StringWriter();
-        int code = Launcher.Run(args, error);
-        return (code, error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-    }
 
     [Fact]
     public void A_headless_run_that_could_never_save_exits_3_with_one_line_of_what_was_not_saved()

@@ -18,6 +18,8 @@ import subprocess
 import sys
 import tempfile
 
+from check_store_lib import parse_nrbf_string
+
 GAME = sys.argv[1:]
 CLOCK = "2026-12-24T12:00:00Z"
 FILES = {
@@ -43,23 +45,10 @@ def progress(output):
 
 def nrbf_text(data):
     """The JSON text of a save file, or None when the record sequence is not whole."""
-    if len(data) < 24 or data[0] != 0 or data[17] != 6:
-        return None
-    pos, length, shift = 22, 0, 0
-    while True:
-        if pos >= len(data) or shift > 28:
-            return None
-        b = data[pos]
-        pos += 1
-        length |= (b & 0x7F) << shift
-        shift += 7
-        if not b & 0x80:
-            break
-    if pos + length + 1 != len(data) or data[pos + length] != 0x0B:
-        return None
     try:
-        return data[pos:pos + length].decode("utf-8")
-    except UnicodeDecodeError:
+        return parse_nrbf_string(data)
+    except ValueError:
+        # A UnicodeDecodeError is a ValueError too: text that is not UTF-8 is no save either.
         return None
 
 

@@ -3,6 +3,8 @@ using Engine.Desktop.Audio;
 
 namespace Engine.Desktop.Tests.Hosting;
 
+// Runs alone: it sets the process's environment and sends the process's standard error to a file.
+[Collection(TestSupport.Serial.Name)]
 public sealed partial class AudioDeviceTests
 {
     [Fact]

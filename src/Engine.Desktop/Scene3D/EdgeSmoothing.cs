@@ -74,7 +74,7 @@ internal sealed class EdgeSmoothing : IDisposable
     /// </summary>
     public void Apply(Vector4 rect, int w, int h)
     {
-        // A pixel's smoothing reads its neighbours: one pixel of margin on every side.
+        // A pixel's smoothing reads its neighbours: two pixels of margin on every side.
         int x0 = Math.Max(0, (int)MathF.Floor(rect.X) - 2), y0 = Math.Max(0, (int)MathF.Floor(rect.Y) - 2);
         int x1 = Math.Min(w, (int)MathF.Ceiling(rect.Z) + 2), y1 = Math.Min(h, (int)MathF.Ceiling(rect.W) + 2);
         LastPixels = 0;

@@ -36,7 +36,7 @@ public sealed class World
         Tweens = new TweenManager(this);
         Unseen = new UnseenRest(this);
         Audio = audio ?? new SilentAudioDevice(() => Clock.UnscaledTime);
-        Preferences = new Preferences(System.IO.Path.Combine(DataFolderPath, "prefs.json"));
+        Preferences = new Preferences(System.IO.Path.Combine(DataFolderPath, Preferences.FileName));
         CurrentOfFlow.Value = this;
     }
 

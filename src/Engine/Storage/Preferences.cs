@@ -17,6 +17,9 @@ namespace Engine;
 public sealed class Preferences
 #pragma warning restore CA1001
 {
+    /// <summary>The store's file name in a data folder.</summary>
+    public const string FileName = "prefs.json";
+
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
 
     /// <summary>A stored value: a string when <see cref="Text"/> is set, else an integer. A struct, so storing an integer boxes nothing.</summary>

@@ -19,6 +19,10 @@ public sealed class HouseAdCard : Behaviour
     /// <summary>Name of the card's root object.</summary>
     public const string RootName = "HouseAd";
 
+    /// <summary>The card covering <paramref name="world"/>'s window now, or null (it is made for one advertisement and destroyed when closed).</summary>
+    public static HouseAdCard? Showing(World world) =>
+        world.Find(RootName) is { ActiveInHierarchy: true } root ? root.GetComponent<HouseAdCard>() : null;
+
     /// <summary>The card's close button ("Card/Close").</summary>
     public Button CloseButton => close;
 

@@ -66,7 +66,7 @@ public static class Data
     /// <summary>Every file the game stores in the data folder <paramref name="folder"/>: the preferences and the three save files.</summary>
     public static IEnumerable<string> StoredFilesIn(string folder)
     {
-        yield return Path.Combine(folder, "prefs.json");
+        yield return Path.Combine(folder, Preferences.FileName);
         yield return Config.SavePath(folder + MissionFolder, missionDataTxtName);
         yield return Config.SavePath(folder + SkinFolder, skinDataTxtName);
         yield return Config.SavePath(folder + BuildFolder, buildDataTxtName);

@@ -13,7 +13,7 @@ public static class BackAction
     public static bool Run(World world)
     {
         // An advertisement closes only through its own button, once watched; back waits meanwhile.
-        if (world.Find(AdNetwork.HouseAdCard.RootName) is { ActiveInHierarchy: true }) return true;
+        if (AdNetwork.HouseAdCard.Showing(world) is not null) return true;
         var game = GameManager.Instance;
         if (MenuManager.Instance?.CloseTopmostPage() == true) return true;
         if (SkinManager.Instance is { IsOpen: true } skins) { skins.CloseList(); return true; }

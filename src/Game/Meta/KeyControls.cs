@@ -35,5 +35,5 @@ public sealed class KeyControls : Behaviour
     public static bool AtRest(GameManager game) =>
         game.Phase == GamePhase.MainScreen
         && MenuManager.Instance?.TopmostOpenPage() is null && SkinManager.Instance is not { IsOpen: true }
-        && game.World.Find(AdNetwork.HouseAdCard.RootName) is not { ActiveInHierarchy: true };
+        && AdNetwork.HouseAdCard.Showing(game.World) is null;
 }

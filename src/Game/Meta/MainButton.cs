@@ -8,7 +8,7 @@ public static class MainButton
     /// <summary>The main button of the page on top in <paramref name="world"/>, when it can be pressed now; null when there is none.</summary>
     public static Button? Find(World world)
     {
-        if (world.Find(AdNetwork.HouseAdCard.RootName)?.GetComponent<AdNetwork.HouseAdCard>() is { SceneObject.ActiveInHierarchy: true } card)
+        if (AdNetwork.HouseAdCard.Showing(world) is { } card)
             return card.CloseButton.IsClickable && card.CloseButton.SceneObject.ActiveInHierarchy ? card.CloseButton : null;
         var menu = MenuManager.Instance;
         if (menu?.TopmostOpenPage() is { } page)

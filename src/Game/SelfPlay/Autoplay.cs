@@ -64,7 +64,7 @@ public sealed partial class Autoplay : IInputSource
         }
         if (cooldown > 0) { cooldown--; return Idle(); }
         // An advertisement covers the window: watch it to the end, then close it.
-        if (World.Current.Find(AdNetwork.HouseAdCard.RootName)?.GetComponent<AdNetwork.HouseAdCard>() is { } card)
+        if (AdNetwork.HouseAdCard.Showing(World.Current) is { } card)
             return card.CountdownDone && card.CloseButton.IsClickable ? Tap(card.CloseButton.SceneObject) : Idle();
         var game = GameManager.Instance;
         if (game is null || game.World.Scenes.ActiveScene?.Name != MainScene.Name) return Idle();

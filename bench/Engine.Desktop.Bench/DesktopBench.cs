@@ -65,7 +65,7 @@ public static class DesktopBench
         world.Scenes.LoadNow("Bench");
         using var drawer = new WorldDrawer(assets, Typesetting.TextCache.DefaultCapacityBytes) { SmoothEdges = options.SmoothEdges };
         var input = new RaylibInput();
-        var clock = Stopwatch.StartNew();
+        var window = new WindowDisplay();
         int rate = options.FrameRate ?? DefaultRate;
         long frame = 0;
         void HostFrame(float dt)
@@ -78,12 +78,15 @@ public static class DesktopBench
             drawer.EndFrame(frame);
             frame++;
         }
-        RunBlock(clock, rate, WarmUpFrames, HostFrame, HostEnd);
+        // The host shows its frames as it ships, drawing finished before the wait; the bare loop waits as a
+        // plain Raylib program does, its drawing done in the swap.
+        var hostDisplay = new LoopDisplay(window, HostEnd, Finishes: true);
+        RunBlock(window, rate, WarmUpFrames, HostFrame, hostDisplay);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         using var bare = BareLoop.CopyOf(world, drawer, width, height, frame);
         void BareFrame(float dt) => bare.DrawFrame(dt, width, height);
-        static void BareEnd() => Raylib.EndDrawing();
-        RunBlock(clock, rate, WarmUpFrames, BareFrame, BareEnd);
+        var bareDisplay = new LoopDisplay(window, Raylib.EndDrawing, Finishes: false);
+        RunBlock(window, rate, WarmUpFrames, BareFrame, bareDisplay);
 
         int perBlock = Math.Max(10, frames / Blocks);
         var host = new List<FrameTimes>();
@@ -91,8 +94,8 @@ public static class DesktopBench
         for (int b = 0; b < Blocks; b++)
         {
             bool last = b == Blocks - 1;
-            host.Add(RunBlock(clock, rate, perBlock, HostFrame, HostEnd, last ? screenshot : null, ref exit));
-            plain.Add(RunBlock(clock, rate, perBlock, BareFrame, BareEnd, last && screenshot is not null ? BareShot(screenshot) : null, ref exit));
+            host.Add(RunBlock(window, rate, perBlock, HostFrame, hostDisplay, last ? screenshot : null, ref exit));
+            plain.Add(RunBlock(window, rate, perBlock, BareFrame, bareDisplay, last && screenshot is not null ? BareShot(screenshot) : null, ref exit));
         }
         var ratios = host.Zip(plain, (h, p) => p.FramesPerSecond <= 0 ? 0 : h.FramesPerSecond / p.FramesPerSecond).ToList();
         var costRatios = host.Zip(plain, (h, p) => p.ProcessMsPerFrame <= 0 ? 0 : h.ProcessMsPerFrame / p.ProcessMsPerFrame).ToList();
@@ -120,41 +123,54 @@ public static class DesktopBench
     /// <summary>Where the bare loop's last frame goes beside the host's: "shot.png" gives "shot.bare.png".</summary>
     internal static string BareShot(string screenshot) => Path.ChangeExtension(screenshot, ".bare.png");
 
-    private static FrameTimes RunBlock(Stopwatch clock, int rate, int frames, Action<float> draw, Action end)
+    private static FrameTimes RunBlock(WindowDisplay window, int rate, int frames, Action<float> draw, IFrameDisplay display)
     {
         int exit = 0;
-        return RunBlock(clock, rate, frames, draw, end, null, ref exit);
+        return RunBlock(window, rate, frames, draw, display, null, ref exit);
     }
 
     /// <summary>
     /// Draws <paramref name="frames"/> frames held to <paramref name="rate"/> a second (0: flat out) and times
     /// each from its start to the next one's; the optional screenshot is of the block's last frame.
     /// </summary>
-    private static FrameTimes RunBlock(Stopwatch clock, int rate, int frames, Action<float> draw, Action end, string? screenshot, ref int exit)
+    private static FrameTimes RunBlock(WindowDisplay window, int rate, int frames, Action<float> draw, IFrameDisplay display, string? screenshot, ref int exit)
     {
         var times = new FrameTimes(frames);
-        var pacer = new FramePacer(rate, 0);
+        var presenter = new FramePresenter(new FramePacer(rate, 0), display);
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var cpuBefore = process.TotalProcessorTime;
-        double last = clock.Elapsed.TotalSeconds, start = last;
+        double last = window.Now, start = last;
         for (int i = 0; i < frames; i++)
         {
-            double now = clock.Elapsed.TotalSeconds;
+            double now = window.Now;
             if (i > 0) times.Add(now - last);
             float dt = i == 0 ? 1f / 60f : (float)(now - last);
             last = now;
             draw(dt);
-            times.AddCpu(clock.Elapsed.TotalSeconds - now);
+            times.AddCpu(window.Now - now);
             if (i == frames - 1 && screenshot is not null && !Screenshot.Save(screenshot)) exit = 1;
-            end();
-            double wait = pacer.AfterFrame(clock.Elapsed.TotalSeconds, 0);
-            if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            presenter.Show(now);
         }
-        times.Add(clock.Elapsed.TotalSeconds - last);
+        times.Add(window.Now - last);
         process.Refresh();
-        times.SetProcess((process.TotalProcessorTime - cpuBefore).TotalSeconds, clock.Elapsed.TotalSeconds - start);
+        times.SetProcess((process.TotalProcessorTime - cpuBefore).TotalSeconds, window.Now - start);
         return times;
+    }
+
+    /// <summary>The window with one loop's own end of frame, and whether that loop finishes its drawing before the wait.</summary>
+    private sealed record LoopDisplay(WindowDisplay Window, Action End, bool Finishes) : IFrameDisplay
+    {
+        public double Now => Window.Now;
+
+        public void Wait(double seconds) => Window.Wait(seconds);
+
+        public void Finish()
+        {
+            if (Finishes) Window.Finish();
+        }
+
+        public void Show() => End();
     }
 
     internal static double Median(IEnumerable<double> values)

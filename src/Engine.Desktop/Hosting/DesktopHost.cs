@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Desktop.Audio;
 using Raylib_cs;
 
@@ -63,16 +62,17 @@ public static class DesktopHost
         var frameLog = FrameLog.OpenIfAsked(options.FrameLogPath);
         try
         {
-            var clock = Stopwatch.StartNew();
-            double last = 0, shown = 0;
+            var display = new WindowDisplay();
+            var pacer = new FramePacer(options.FrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+            var presenter = new FramePresenter(pacer, display);
+            var edgeBudget = new EdgePassBudget(pacer.IntervalSeconds);
+            double last = display.Now;
             long frame = 0;
             bool quit = false;
-            var pacer = new FramePacer(options.FrameRate, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
-            var edgeBudget = new EdgePassBudget(pacer.IntervalSeconds);
             while (true)
             {
                 bool closing = Raylib.WindowShouldClose();
-                double now = clock.Elapsed.TotalSeconds;
+                double now = display.Now;
                 float dt = frame == 0 ? 1f / 60f : (float)(now - last);
                 last = now;
 
@@ -86,19 +86,17 @@ public static class DesktopHost
                 screenRequests.Apply(world.Screen);
                 frame++;
                 bool lastFrame = quit || closing || (options.Frames > 0 && frame >= options.Frames) || options.QuitWhen?.Invoke() == true;
-                if (lastFrame && !string.IsNullOrEmpty(options.ScreenshotPath) && !Screenshot.Save(options.ScreenshotPath))
-                    exitCode = 1;
-                Raylib.EndDrawing();
-                drawer.EndFrame(frame - 1);
-                if (lastFrame) break;
-                double end = clock.Elapsed.TotalSeconds;
-                frameLog?.Add(frame - 1, end - shown);
-                double wait = pacer.AfterFrame(end, end - shown);
-                if (drawer.SmoothEdges && attentive) KeepEdgePass(drawer, edgeBudget.AfterFrame(end - now));
+                if (lastFrame)
+                {
+                    if (!string.IsNullOrEmpty(options.ScreenshotPath) && !Screenshot.Save(options.ScreenshotPath)) exitCode = 1;
+                    Raylib.EndDrawing();
+                    break;
+                }
                 // Out of sight the game pauses, so a few frames a second are enough to notice the player's return.
-                if (!attentive) wait = Math.Max(wait, HostKeys.BackgroundFrameSeconds - (end - now));
-                shown = end;
-                if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+                presenter.Show(now, attentive ? 0 : HostKeys.BackgroundFrameSeconds);
+                drawer.EndFrame(frame - 1);
+                frameLog?.Add(frame - 1, presenter.FrameSeconds);
+                if (drawer.SmoothEdges && attentive) KeepEdgePass(drawer, edgeBudget.AfterFrame(presenter.WorkSeconds));
             }
         }
         finally

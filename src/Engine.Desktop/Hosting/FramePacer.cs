@@ -37,8 +37,8 @@ public sealed class FramePacer
     private bool Following { get; }
 
     /// <summary>
-    /// Called once a frame is handed to the display, <paramref name="frameSeconds"/> after the previous one
-    /// was, at <paramref name="now"/> seconds; returns how long to wait before starting the next frame.
+    /// Called when a frame's picture is ready, at <paramref name="now"/> seconds, with the length of the
+    /// last frame shown (<paramref name="frameSeconds"/>); returns how long to wait before showing it.
     /// </summary>
     public double AfterFrame(double now, double frameSeconds)
     {

@@ -3,8 +3,9 @@
 its own process's processor time only (utime + stime of /proc/PID/stat, every thread, never the display
 server's), after a warm-up, and the frame-time percentiles of its --frame-log.
 
-usage: measure-window.py [--dll PATH] [--screen WxHxD] [--warm S] [--secs S] [--threads] -- GAME-OPTIONS...
+usage: measure-window.py [--dll PATH] [--screen WxHxD] [--warm S] [--secs S] [--threads] [--signed-in] -- GAME-OPTIONS...
 e.g.   measure-window.py -- --autoplay --window 540x960
+       measure-window.py --signed-in -- --window 540x960     (the main screen at rest, no sign-in page over it)
        measure-window.py --screen 1440x1440x24 -- --window 720x1280 --fps 30
 
 Prints one line: cores (processor seconds a second), frames a second, p50/p95/p99/max frame milliseconds,
@@ -12,6 +13,8 @@ the frames counted and the resident memory at the end; --threads adds the proces
 Other work on the machine shows in these figures: compare in alternating runs and repeat.
 """
 import argparse
+import datetime
+import json
 import os
 import re
 import shutil
@@ -59,6 +62,8 @@ def main():
     ap.add_argument("--warm", type=float, default=8, help="seconds after the start before measuring")
     ap.add_argument("--secs", type=float, default=30, help="seconds measured")
     ap.add_argument("--threads", action="store_true")
+    ap.add_argument("--signed-in", action="store_true",
+                    help="start with today's sign-in already claimed, so a fresh start shows the main screen itself")
     ap.add_argument("game", nargs=argparse.REMAINDER)
     a = ap.parse_args()
     game = [g for g in a.game if g != "--"]
@@ -70,9 +75,15 @@ def main():
     number = os.read(read_end, 16).decode().strip()
     data = tempfile.mkdtemp(prefix="measure-window-")
     log = os.path.join(data, "frames.log")
+    save = os.path.join(data, "save")
+    if a.signed_in:
+        # The stored sign-in time, in the game's one stored time form (UTC, "yyyyMMddHH:mm:ss").
+        os.makedirs(save)
+        with open(os.path.join(save, "prefs.json"), "w") as f:
+            json.dump({"SignInTime": datetime.datetime.now(datetime.timezone.utc).strftime("%Y%m%d%H:%M:%S")}, f)
     try:
         env = dict(os.environ, DISPLAY=":" + number)
-        p = subprocess.Popen(["dotnet", a.dll, "--data-dir", os.path.join(data, "save"), "--frame-log", log] + game,
+        p = subprocess.Popen(["dotnet", a.dll, "--data-dir", save, "--frame-log", log] + game,
                              env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         time.sleep(a.warm)
         if p.poll() is not None:

@@ -5,7 +5,9 @@
 #   2. a hundred random window sizes, down to the smallest allowed and back: the picture fills the
 #      window every time (no undrawn black part);
 #   3. SIGTERM ends the run at once with exit code 0 and the window's place is stored;
-#   4. on a display scaled by 1.5 (Xft.dpi 144) the screenshot is the window's whole picture.
+#   4. on a display scaled by 1.5 (Xft.dpi 144) the screenshot is the window's whole picture;
+#   5. in a landscape window as a level starts, the edge pass leaves no thin line along the sides of
+#      the area it smooths.
 #
 #   tests/smoke/window-trial.sh CMD ARG...   the game, e.g. dotnet src/SnackTower/bin/Release/net10.0/linux-x64/SnackTower.dll
 set -uo pipefail
@@ -110,6 +112,13 @@ sleep 3
 read -r gw gh _ < <(xwd -id "$win" -silent | tee "$work/again.xwd" >/dev/null; picture "$work/again.xwd" black)
 if [[ "$gw" == 540 && "$gh" == 960 ]]; then ok "the next start opened at the stored size"; else fail "the next start opened at ${gw}x${gh}"; fi
 kill -TERM "$pid"; wait "$pid"; pid=""
+
+# 5. (before the display is scaled) A level starting in a landscape window: the middle of the screen
+# is smoothed, its sides are not; the border between them must not show.
+"${cmd[@]}" --data-dir "$work/wide" --autoplay --window 1280x720 --frames 540 --screenshot "$work/wide.png" >"$work/wide.log" 2>&1
+code=$?
+lines="$(cd "$root/tests/smoke" && python3 thin_lines.py "$work/wide.png" 2>&1)"
+if [[ $code -eq 0 && "$lines" == none ]]; then ok "no thin line along the smoothed part of a landscape play screen"; else fail "landscape play: exit $code, thin lines at columns: $lines"; tail -5 "$work/wide.log"; fi
 
 # 4. A scaled display: the window opens larger in pixels, clicks land where they are aimed, and the
 # screenshot is the whole picture even when the desktop made the window shorter than it asked for.

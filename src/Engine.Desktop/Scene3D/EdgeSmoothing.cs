@@ -83,7 +83,9 @@ internal sealed class EdgeSmoothing : IDisposable
         int rw = x1 - x0, rh = y1 - y0;
         // The window's picture counts rows from the bottom, as the copy does.
         int glY = h - y1;
-        NativeBlit.Copy(0, target.Id, x0, glY, x1, glY + rh);
+        // The copy takes a pixel more on every side: the border pixels read their true neighbours, not
+        // what an earlier frame left in the copy (which drew a faint line along the rectangle's sides).
+        NativeBlit.Copy(0, target.Id, Math.Max(0, x0 - 1), Math.Max(0, glY - 1), Math.Min(w, x1 + 1), Math.Min(h, glY + rh + 1));
         WorldDrawer.Begin2D(w, h);
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);

@@ -27,12 +27,12 @@ internal sealed unsafe class WindowDisplay : IFrameDisplay
 
     public void Show() => Raylib.EndDrawing();
 
-    /// <summary>glFinish is in every system's base OpenGL library, which the window library has loaded already.</summary>
+    /// <summary>glFinish is in every system's base OpenGL library (on Linux also in the split-out libOpenGL), which the window library has loaded already.</summary>
     private static delegate* unmanaged<void> FindGlFinish()
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
+            : ["libGL.so.1", "libOpenGL.so.0", "libGL.so"];
         foreach (var name in names)
             if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFinish", out var address))
                 return (delegate* unmanaged<void>)address;

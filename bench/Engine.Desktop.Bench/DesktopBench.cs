@@ -81,12 +81,12 @@ public static class DesktopBench
         // The host shows its frames as it ships, drawing finished before the wait; the bare loop waits as a
         // plain Raylib program does, its drawing done in the swap.
         var hostDisplay = new LoopDisplay(window, HostEnd, Finishes: true);
-        RunBlock(window, rate, WarmUpFrames, HostFrame, hostDisplay);
+        RunBlock(hostDisplay, rate, WarmUpFrames, HostFrame);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         using var bare = BareLoop.CopyOf(world, drawer, width, height, frame);
         void BareFrame(float dt) => bare.DrawFrame(dt, width, height);
         var bareDisplay = new LoopDisplay(window, Raylib.EndDrawing, Finishes: false);
-        RunBlock(window, rate, WarmUpFrames, BareFrame, bareDisplay);
+        RunBlock(bareDisplay, rate, WarmUpFrames, BareFrame);
 
         int perBlock = Math.Max(10, frames / Blocks);
         var host = new List<FrameTimes>();
@@ -94,8 +94,8 @@ public static class DesktopBench
         for (int b = 0; b < Blocks; b++)
         {
             bool last = b == Blocks - 1;
-            host.Add(RunBlock(window, rate, perBlock, HostFrame, hostDisplay, last ? screenshot : null, ref exit));
-            plain.Add(RunBlock(window, rate, perBlock, BareFrame, bareDisplay, last && screenshot is not null ? BareShot(screenshot) : null, ref exit));
+            host.Add(RunBlock(hostDisplay, rate, perBlock, HostFrame, last ? screenshot : null, ref exit));
+            plain.Add(RunBlock(bareDisplay, rate, perBlock, BareFrame, last && screenshot is not null ? BareShot(screenshot) : null, ref exit));
         }
         var ratios = host.Zip(plain, (h, p) => p.FramesPerSecond <= 0 ? 0 : h.FramesPerSecond / p.FramesPerSecond).ToList();
         var costRatios = host.Zip(plain, (h, p) => p.ProcessMsPerFrame <= 0 ? 0 : h.ProcessMsPerFrame / p.ProcessMsPerFrame).ToList();
@@ -123,38 +123,38 @@ public static class DesktopBench
     /// <summary>Where the bare loop's last frame goes beside the host's: "shot.png" gives "shot.bare.png".</summary>
     internal static string BareShot(string screenshot) => Path.ChangeExtension(screenshot, ".bare.png");
 
-    private static FrameTimes RunBlock(WindowDisplay window, int rate, int frames, Action<float> draw, IFrameDisplay display)
+    private static FrameTimes RunBlock(IFrameDisplay display, int rate, int frames, Action<float> draw)
     {
         int exit = 0;
-        return RunBlock(window, rate, frames, draw, display, null, ref exit);
+        return RunBlock(display, rate, frames, draw, null, ref exit);
     }
 
     /// <summary>
     /// Draws <paramref name="frames"/> frames held to <paramref name="rate"/> a second (0: flat out) and times
     /// each from its start to the next one's; the optional screenshot is of the block's last frame.
     /// </summary>
-    private static FrameTimes RunBlock(WindowDisplay window, int rate, int frames, Action<float> draw, IFrameDisplay display, string? screenshot, ref int exit)
+    private static FrameTimes RunBlock(IFrameDisplay display, int rate, int frames, Action<float> draw, string? screenshot, ref int exit)
     {
         var times = new FrameTimes(frames);
         var presenter = new FramePresenter(new FramePacer(rate, 0), display);
         var process = Process.GetCurrentProcess();
         process.Refresh();
         var cpuBefore = process.TotalProcessorTime;
-        double last = window.Now, start = last;
+        double last = display.Now, start = last;
         for (int i = 0; i < frames; i++)
         {
-            double now = window.Now;
+            double now = display.Now;
             if (i > 0) times.Add(now - last);
             float dt = i == 0 ? 1f / 60f : (float)(now - last);
             last = now;
             draw(dt);
-            times.AddCpu(window.Now - now);
+            times.AddCpu(display.Now - now);
             if (i == frames - 1 && screenshot is not null && !Screenshot.Save(screenshot)) exit = 1;
             presenter.Show(now);
         }
-        times.Add(window.Now - last);
+        times.Add(display.Now - last);
         process.Refresh();
-        times.SetProcess((process.TotalProcessorTime - cpuBefore).TotalSeconds, window.Now - start);
+        times.SetProcess((process.TotalProcessorTime - cpuBefore).TotalSeconds, display.Now - start);
         return times;
     }
 
